@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloamhold.Engine.Scenes;
 
 namespace Gloamhold.Engine.Physics;
@@ -6,4 +7,5 @@ namespace Gloamhold.Engine.Physics;
 public abstract class Collider2D : Component
 {
     public bool isTrigger;
+    public Vector2 offset;
 }

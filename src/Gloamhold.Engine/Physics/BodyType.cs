@@ -1,0 +1,3 @@
+namespace Gloamhold.Engine.Physics;
+
+public enum BodyType { Static, Kinematic, Dynamic }

@@ -1,0 +1,7 @@
+namespace Gloamhold.Engine.Physics;
+
+/// <summary>A circle shape, radius in world units.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+}
