@@ -1,0 +1,74 @@
+namespace Gloamhold.Launch;
+
+public enum LaunchMode { Window, Headless, ShowProgress, Help }
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public LaunchMode Mode { get; init; } = LaunchMode.Window;
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public string? ScreenshotPath { get; init; }
+
+    public const string Usage =
+        """
+        Usage: Gloamhold [options]
+          (no options)                 play in a window
+          --headless                   run without a window at a fixed 1/60 s frame
+            --scene NAME               the scene to run (default: the first scene of the build)
+            --frames N                 how many frames to run (default 600)
+            --seed S                   the random seed (default 1)
+          --screenshot PATH --frames N take a picture of the window after N frames and quit
+          --show-progress              print the stored progress and quit
+          --help                       show this text
+        """;
+
+    /// <summary>Reads the arguments; a message for the player when they make no sense.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
+                case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return false; }
+                    options = options with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), out int frames) || frames < 1) { error = "--frames needs a whole number of at least 1"; return false; }
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), out ulong seed)) { error = "--seed needs a whole number of 0 or more"; return false; }
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
+                    options = options with { ScreenshotPath = path };
+                    break;
+                default:
+                    error = $"Unknown option \"{a}\"";
+                    return false;
+            }
+        }
+        if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
+        if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }
+        if (options.Mode != LaunchMode.Headless && options.Mode != LaunchMode.Window && (options.Scene != null || options.Frames != null))
+        { error = "--scene and --frames go with --headless or a window"; return false; }
+        return true;
+    }
+}
