@@ -225,6 +225,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the old file open after it is moved aside.
             Pooling = false,
+            // Only another program can hold the file's lock; a frame waits at most this long before the
+            // commit gives up and retries on the next frame.
+            DefaultTimeout = 1,
         }.ToString();
         connection = new SqliteConnection(connectionString);
         try
