@@ -229,6 +229,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             // commit gives up and retries on the next frame.
             DefaultTimeout = 1,
         }.ToString();
+        var headerDamage = InspectFileHeader(_path);
+        if (headerDamage is not null)
+        {
+            connection = null;
+            damage = headerDamage;
+            return false;
+        }
+
         connection = new SqliteConnection(connectionString);
         try
         {
@@ -259,6 +267,36 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         connection = null;
         _table.Clear(); // rows read before the damage showed are not to be trusted
         return false;
+    }
+
+    /// <summary>
+    /// Looks at the file before SQLite does. SQLite deletes the -wal beside a file shorter than one page,
+    /// so a file that is plainly not a whole database is kept aside untouched, journals and all.
+    /// </summary>
+    private static string? InspectFileHeader(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists)
+            return null;
+        if (file.Length == 0)
+        {
+            var journal = CompanionSuffixes.FirstOrDefault(suffix => File.Exists(path + suffix));
+            return journal is null ? null : $"the file is empty but a {journal} file lies beside it";
+        }
+
+        Span<byte> header = stackalloc byte[18];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            header = header[..stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false)];
+        if (header.Length < 16 || !header[..16].SequenceEqual("SQLite format 3\0"u8))
+            return "the file is not a SQLite database";
+        var pageSize = header.Length < 18 ? 0 : (header[16] << 8) | header[17];
+        if (pageSize == 1)
+            pageSize = 65536;
+        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0)
+            return $"the database header gives an invalid page size ({pageSize})";
+        if (file.Length < pageSize)
+            return $"the file is cut short: {file.Length} bytes, less than one {pageSize}-byte page";
+        return null;
     }
 
     private static bool IsDamage(SqliteException e) =>
