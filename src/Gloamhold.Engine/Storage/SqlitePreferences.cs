@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Gloamhold.Engine.Storage;
 
@@ -241,9 +242,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         try
         {
             connection.Open();
+            // Closing would merge the -wal into the main file; a file that proves damaged must be kept
+            // exactly as it was found, so merging waits until the checks pass.
+            SetCheckpointOnClose(connection, false);
             damage = CheckIntegrity(connection) ?? CheckTableShape(connection);
             if (damage is null)
             {
+                SetCheckpointOnClose(connection, true);
                 Configure(connection);
                 Load(connection);
                 return true;
@@ -297,6 +302,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (file.Length < pageSize)
             return $"the file is cut short: {file.Length} bytes, less than one {pageSize}-byte page";
         return null;
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled)
+    {
+        var result = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        if (result != raw.SQLITE_OK)
+            throw new SqliteException($"Could not set checkpoint-on-close for the preferences store (result {result}).", result);
     }
 
     private static bool IsDamage(SqliteException e) =>

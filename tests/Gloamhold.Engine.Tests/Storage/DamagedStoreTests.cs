@@ -148,6 +148,31 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Fact]
+    public void DamagedStoreWithUncheckpointedJournalIsKeptAsItWas()
+    {
+        FillWithProgress(StorePath);
+        using (var connection = RawDatabase.Open(StorePath))
+        {
+            // Leave the journal un-merged, as a crash would.
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE prefs SET text_value = 'changed' WHERE key < 'room.100'";
+            command.ExecuteNonQuery();
+        }
+        var main = File.ReadAllBytes(StorePath);
+        new Random(3).NextBytes(main.AsSpan(4096));
+        File.WriteAllBytes(StorePath, main);
+        var journal = File.ReadAllBytes(StorePath + "-wal");
+        Assert.NotEmpty(journal);
+
+        using var prefs = new SqlitePreferences(StorePath);
+
+        var kept = Assert.IsType<PreferencesDamageReport>(prefs.Report).KeptAsidePath;
+        Assert.Equal(main, File.ReadAllBytes(kept));
+        Assert.Equal(journal, File.ReadAllBytes(kept + "-wal"));
+    }
+
+    [Fact]
     public void HealthyFileWithOtherTablesIsNotDamage()
     {
         RawDatabase.Execute(StorePath, "CREATE TABLE notes(id INTEGER PRIMARY KEY, text TEXT);");
