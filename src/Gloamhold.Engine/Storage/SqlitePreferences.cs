@@ -81,21 +81,28 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 throw new IOException($"A fresh preferences store at {_path} could not be started: {damage}");
         }
         _connection = connection;
+        try
+        {
+            _upsert = _connection.CreateCommand();
+            _upsert.CommandText =
+                $"INSERT INTO {TableName}(key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
+            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
+            _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
+            _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
+            _upsert.Prepare();
 
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            $"INSERT INTO {TableName}(key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
-
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+            _delete = _connection.CreateCommand();
+            _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
+            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+            _delete.Prepare();
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The store's file.</summary>

@@ -143,6 +143,18 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void StoreThatCannotBeOpenedFailsClearlyAndIsNotSetAside()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        var error = Assert.Throws<IOException>(Open);
+
+        Assert.Contains(Path.GetFullPath(StorePath), error.Message);
+        Assert.True(Directory.Exists(StorePath));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.FolderPath, "*.damaged-*"));
+    }
+
+    [Fact]
     public void UseAfterDisposeIsRefused()
     {
         var prefs = Open();
