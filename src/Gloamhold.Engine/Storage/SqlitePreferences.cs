@@ -197,7 +197,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         finally
         {
             // Disposing an uncommitted transaction rolls it back, so a failed frame leaves no trace in the file.
-            transaction?.Dispose();
+            try
+            {
+                transaction?.Dispose();
+            }
+            catch (SqliteException e)
+            {
+                _log($"Preferences store {_path}: rolling back a failed commit reported: {e.Message}");
+            }
             _upsert.Transaction = null;
             _delete.Transaction = null;
         }

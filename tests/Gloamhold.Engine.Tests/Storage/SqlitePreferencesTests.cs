@@ -143,6 +143,31 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void CommitThatFailsPartwayWritesNothingOfTheFrame()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", 1);
+        prefs.Commit();
+        RawDatabase.Execute(StorePath,
+            "CREATE TRIGGER refuse_cursed BEFORE INSERT ON prefs WHEN NEW.key = 'cursed' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+
+        prefs.SetInt("coins", 2);
+        prefs.SetInt("cursed", 13);
+        prefs.Commit();
+
+        Assert.Equal(2, prefs.PendingChangeCount);
+        Assert.Equal(1, RawDatabase.CountRows(StorePath, "key = 'coins' AND int_value = 1"));
+        Assert.Equal(0, RawDatabase.CountRows(StorePath, "key = 'cursed'"));
+
+        RawDatabase.Execute(StorePath, "DROP TRIGGER refuse_cursed;");
+        prefs.Commit();
+
+        Assert.Equal(0, prefs.PendingChangeCount);
+        Assert.Equal(1, RawDatabase.CountRows(StorePath, "key = 'coins' AND int_value = 2"));
+        Assert.Equal(1, RawDatabase.CountRows(StorePath, "key = 'cursed' AND int_value = 13"));
+    }
+
+    [Fact]
     public void StoreThatCannotBeOpenedFailsClearlyAndIsNotSetAside()
     {
         Directory.CreateDirectory(StorePath);
