@@ -192,7 +192,7 @@ internal sealed class ValueReader
         }
         if (!type.IsInstanceOfType(asset))
         {
-            Fail(place, $"\"{prefix}:{id}\" is a {asset.GetType().Name}, this field takes {Describe(type)}", value);
+            Fail(place, $"\"{prefix}:{id}\" gives {Describe(asset.GetType())}; this field takes {Describe(type)}");
             return;
         }
         assign(asset);
@@ -267,5 +267,5 @@ internal sealed class ValueReader
         return raw.Length <= 40 ? raw : raw[..37] + "…";
     }
 
-    static string Describe(Type type) => $"a {type.Name}";
+    static string Describe(Type type) => ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;
 }
