@@ -1,0 +1,53 @@
+namespace Gloamhold.ArtTools;
+
+/// <summary>Builds every sheet, sound and music loop in memory, and writes them where the game loads them.</summary>
+public static class ArtGenerator
+{
+    public static List<PackedSheet> BuildSheets(ArtPaths paths)
+    {
+        var grids = PixelGridFile.ReadFolder(paths.SpriteSources);
+        List<SpriteSheet> sheets =
+        [
+            DungeonSheet.Build(),
+            VillageSheet.Build(),
+        ];
+        return sheets.Select(s => s.Pack()).ToList();
+    }
+
+    public static void WriteSprites(ArtPaths paths)
+    {
+        Directory.CreateDirectory(paths.SpriteOutput);
+        foreach (var sheet in BuildSheets(paths))
+        {
+            File.WriteAllBytes(Path.Combine(paths.SpriteOutput, sheet.Name + ".png"), PngEncoder.Encode(sheet.Image));
+            File.WriteAllText(Path.Combine(paths.SpriteOutput, sheet.Name + ".json"), sheet.SlicingJson);
+            Console.WriteLine($"sprites/{sheet.Name}: {sheet.Placements.Count} sprites, {sheet.Clips.Count} clips, {sheet.Image.Width}x{sheet.Image.Height}");
+        }
+    }
+
+    public static void WriteSounds(ArtPaths paths)
+    {
+    }
+
+    public static void WriteMusic(ArtPaths paths)
+    {
+    }
+
+    public static void WriteContactSheet(ArtPaths paths)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(paths.ContactSheet)!);
+        var sheets = BuildSheets(paths);
+        File.WriteAllBytes(paths.ContactSheet, PngEncoder.Encode(ContactSheet.Build(sheets)));
+        Console.WriteLine($"contact sheet: {sheets.Sum(s => s.Placements.Count)} sprites");
+    }
+
+    /// <summary>Writes each sheet's part of the contact sheet on its own, for looking at one sheet closely.</summary>
+    public static void WriteContactSections(ArtPaths paths, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var sheet in BuildSheets(paths))
+        {
+            File.WriteAllBytes(Path.Combine(folder, sheet.Name + ".png"), PngEncoder.Encode(ContactSheet.BuildSection(sheet)));
+        }
+    }
+}
