@@ -10,6 +10,8 @@ public static class ArtGenerator
         [
             DungeonSheet.Build(),
             VillageSheet.Build(),
+            CharacterSheet.Build(grids),
+            BossSheet.Build(),
         ];
         return sheets.Select(s => s.Pack()).ToList();
     }

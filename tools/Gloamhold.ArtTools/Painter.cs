@@ -102,4 +102,23 @@ public static class Painter
         Line(image, x, y, x, y + h - 1, key);
         Line(image, x + w - 1, y, x + w - 1, y + h - 1, key);
     }
+
+    /// <summary>A filled ellipse lit from the upper left: brightness picks colours from a dark-to-light ramp.</summary>
+    public static void ShadedEllipse(IndexedImage image, double cx, double cy, double rx, double ry, string ramp)
+    {
+        for (var y = (int)Math.Floor(cy - ry); y <= (int)Math.Ceiling(cy + ry); y++)
+        {
+            for (var x = (int)Math.Floor(cx - rx); x <= (int)Math.Ceiling(cx + rx); x++)
+            {
+                var nx = (x + 0.5 - cx) / rx;
+                var ny = (y + 0.5 - cy) / ry;
+                if (nx * nx + ny * ny > 1)
+                {
+                    continue;
+                }
+                var light = 0.55 - 0.35 * nx - 0.45 * ny;
+                image.Set(x, y, Ramp(x, y, light, ramp));
+            }
+        }
+    }
 }
