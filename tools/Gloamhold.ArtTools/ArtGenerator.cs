@@ -12,6 +12,10 @@ public static class ArtGenerator
             VillageSheet.Build(),
             CharacterSheet.Build(grids),
             BossSheet.Build(),
+            ProjectileSheet.Build(),
+            WeaponSheet.Build(),
+            EffectSheet.Build(),
+            PickupSheet.Build(),
         ];
         return sheets.Select(s => s.Pack()).ToList();
     }
