@@ -16,6 +16,8 @@ public static class ArtGenerator
             WeaponSheet.Build(),
             EffectSheet.Build(),
             PickupSheet.Build(),
+            UiSheet.Build(),
+            ScreenSheet.Build(),
         ];
         return sheets.Select(s => s.Pack()).ToList();
     }
