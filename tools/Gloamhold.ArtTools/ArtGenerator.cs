@@ -35,10 +35,22 @@ public static class ArtGenerator
 
     public static void WriteSounds(ArtPaths paths)
     {
+        Directory.CreateDirectory(paths.SoundOutput);
+        foreach (var (name, samples) in SoundSynth.BuildAll(paths.SoundSources))
+        {
+            File.WriteAllBytes(Path.Combine(paths.SoundOutput, name + ".wav"), WavFile.Write(samples));
+            Console.WriteLine($"sounds/{name}: {samples.Length / (double)WavFile.SampleRate:0.00} s");
+        }
     }
 
     public static void WriteMusic(ArtPaths paths)
     {
+        Directory.CreateDirectory(paths.MusicOutput);
+        foreach (var (name, samples) in MusicSequencer.BuildAll(paths.MusicSources))
+        {
+            File.WriteAllBytes(Path.Combine(paths.MusicOutput, name + ".wav"), WavFile.Write(samples));
+            Console.WriteLine($"music/{name}: {samples.Length / (double)WavFile.SampleRate:0.0} s");
+        }
     }
 
     public static void WriteContactSheet(ArtPaths paths)
