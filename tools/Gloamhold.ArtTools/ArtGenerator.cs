@@ -58,6 +58,7 @@ public static class ArtGenerator
         Directory.CreateDirectory(Path.GetDirectoryName(paths.ContactSheet)!);
         var sheets = BuildSheets(paths);
         File.WriteAllBytes(paths.ContactSheet, PngEncoder.Encode(ContactSheet.Build(sheets)));
+        File.WriteAllBytes(paths.RoomPreview, PngEncoder.Encode(RoomPreview.Build(sheets)));
         Console.WriteLine($"contact sheet: {sheets.Sum(s => s.Placements.Count)} sprites");
     }
 

@@ -12,6 +12,7 @@ public sealed record ArtPaths(string RepoRoot)
     public string SoundOutput => Path.Combine(Content, "sounds");
     public string MusicOutput => Path.Combine(Content, "music");
     public string ContactSheet => Path.Combine(RepoRoot, "docs", "art", "contact-sheet.png");
+    public string RoomPreview => Path.Combine(RepoRoot, "docs", "art", "room-preview.png");
 
     /// <summary>Walks up from a folder until the solution file shows the repository root.</summary>
     public static ArtPaths Find(string start)

@@ -114,4 +114,39 @@ public sealed class IndexedImage
         }
         return rgba;
     }
+
+    /// <summary>Maps decoded RGBA pixels back to palette indices; colours off the palette are an error.</summary>
+    public static IndexedImage FromRgba(DecodedPng png)
+    {
+        var lookup = new Dictionary<uint, byte>();
+        for (var i = 0; i <= Palette.Count; i++)
+        {
+            var (r, g, b, a) = Palette.Rgba((byte)i);
+            lookup[(uint)(r << 24 | g << 16 | b << 8 | a)] = (byte)i;
+        }
+        var image = new IndexedImage(png.Width, png.Height);
+        for (var p = 0; p < image.Pixels.Length; p++)
+        {
+            var alpha = png.Rgba[p * 4 + 3];
+            var key = alpha == 0 ? 0u : (uint)(png.Rgba[p * 4] << 24 | png.Rgba[p * 4 + 1] << 16 | png.Rgba[p * 4 + 2] << 8 | alpha);
+            image.Pixels[p] = lookup.TryGetValue(key, out var index)
+                ? index
+                : throw new InvalidDataException($"pixel {p % png.Width},{p / png.Width} is not a palette colour");
+        }
+        return image;
+    }
+
+    /// <summary>A part of the picture enlarged by whole pixels, for looking closely.</summary>
+    public IndexedImage Zoom(int x, int y, int w, int h, int scale)
+    {
+        var result = new IndexedImage(w * scale, h * scale);
+        for (var j = 0; j < result.Height; j++)
+        {
+            for (var i = 0; i < result.Width; i++)
+            {
+                result.Pixels[j * result.Width + i] = Get(x + i / scale, y + j / scale);
+            }
+        }
+        return result;
+    }
 }

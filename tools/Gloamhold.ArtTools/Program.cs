@@ -1,6 +1,6 @@
 namespace Gloamhold.ArtTools;
 
-/// <summary>Command line: all | sprites | sounds | music | sheet. Regenerates the committed art from its sources.</summary>
+/// <summary>Command line: all | sprites | sounds | music | sheet (and, for review, sections FOLDER and zoom). Regenerates the committed art from its sources.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -31,6 +31,12 @@ public static class Program
                     break;
                 case "sections" when args.Length > 1:
                     ArtGenerator.WriteContactSections(paths, args[1]);
+                    break;
+                case "zoom" when args.Length == 8:
+                    // zoom IN.png X Y W H SCALE OUT.png: enlarge part of a picture for review.
+                    var image = IndexedImage.FromRgba(PngDecoder.Decode(File.ReadAllBytes(args[1])));
+                    var n = args[2..7].Select(int.Parse).ToArray();
+                    File.WriteAllBytes(args[7], PngEncoder.Encode(image.Zoom(n[0], n[1], n[2], n[3], n[4])));
                     break;
                 default:
                     Console.Error.WriteLine($"unknown command {command}; use all, sprites, sounds, music or sheet");
