@@ -16,6 +16,13 @@ public static class DungeonSheet
             sheet.Add($"floor_{v}", Floor(v));
         }
         sheet.Add("wall", Wall(false));
+        // The glow around a wall torch: the torch's own wall tile, its neighbours, and the floor below.
+        sheet.Add("wall_lit_w", Lit(Wall(false), -1, 0));
+        sheet.Add("wall_lit", Lit(Wall(false), 0, 0));
+        sheet.Add("wall_lit_e", Lit(Wall(false), 1, 0));
+        sheet.Add("floor_lit_w", Lit(Floor(0), -1, 1));
+        sheet.Add("floor_lit", Lit(Floor(1), 0, 1));
+        sheet.Add("floor_lit_e", Lit(Floor(2), 1, 1));
         sheet.Add("secret_wall", Wall(true));
         sheet.Add("wall_top", WallTop(false, false, false, false));
         sheet.Add("wall_top_s", WallTop(false, true, false, false));
@@ -102,6 +109,44 @@ public static class DungeonSheet
                 break;
         }
         return img;
+    }
+
+    /// <summary>
+    /// A tile warmed by a torch's light. (cellX, cellY) is the tile's place relative to the torch's
+    /// wall tile; the light falls off with distance from the flame and its edge is dithered, so the
+    /// lit tiles around a torch join into one glow.
+    /// </summary>
+    public static IndexedImage Lit(IndexedImage tile, int cellX, int cellY)
+    {
+        var lit = tile.Clone();
+        for (var y = 0; y < Tile; y++)
+        {
+            for (var x = 0; x < Tile; x++)
+            {
+                var dx = cellX * Tile + x + 0.5 - 8;
+                var dy = (cellY * Tile + y + 0.5 - 5) * 1.3;
+                var t = 1 - Math.Sqrt(dx * dx + dy * dy) / 26;
+                var step = Painter.Ordered(x, y, t * 1.6, '0', '1') == '1' ? 1 : 0;
+                step += Painter.Ordered(x, y, (t - 0.55) * 2.2, '0', '1') == '1' ? 1 : 0;
+                if (step == 0 || tile.Get(x, y) == Palette.Clear)
+                {
+                    continue;
+                }
+                var warm = (char)Palette.Colours[tile.Get(x, y) - 1].Key switch
+                {
+                    'S' => step == 1 ? 'N' : 't',
+                    's' => step == 1 ? 'n' : 'N',
+                    'd' => step == 1 ? 'b' : 'n',
+                    'l' => 't',
+                    _ => '\0',
+                };
+                if (warm != '\0')
+                {
+                    lit.Set(x, y, warm);
+                }
+            }
+        }
+        return lit;
     }
 
     /// <summary>A wall face of bricks; the secret cover has the same bricks with a hairline crack an attentive eye catches.</summary>

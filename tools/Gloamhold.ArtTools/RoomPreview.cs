@@ -13,8 +13,8 @@ public static class RoomPreview
         [
             "TTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
             "TTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
-            "WWWtWWWWWWWdWWWWWWWtWWWWWWEWWW",
-            "..............................",
+            "WWLtRWWWWWWdWWWWWWLtRWWWWWEWWW",
+            "..lfr.............lfr.........",
             "..............................",
             "...................^..........",
             "..............................",
@@ -36,7 +36,13 @@ public static class RoomPreview
                 var tile = rows[y][x] switch
                 {
                     'T' => "dungeon/wall_top",
-                    'W' or 't' => "dungeon/wall",
+                    'W' => "dungeon/wall",
+                    'L' => "dungeon/wall_lit_w",
+                    't' => "dungeon/wall_lit",
+                    'R' => "dungeon/wall_lit_e",
+                    'l' => "dungeon/floor_lit_w",
+                    'f' => "dungeon/floor_lit",
+                    'r' => "dungeon/floor_lit_e",
                     'd' => "dungeon/door_key_locked",
                     'E' => "dungeon/exit_locked",
                     '^' => "dungeon/spikes_up",

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -92,55 +93,41 @@ public sealed class SpriteSheet(string name, int pixelsPerUnit, int width = 256)
         }
     }
 
+    // One line per sprite and per clip, so a diff shows exactly which pictures moved or changed.
     private string WriteJson(List<SpritePlacement> placements)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var json = new StringBuilder();
+        json.Append("{\n");
+        json.Append($"  \"image\": {Quote(Name + ".png")},\n");
+        json.Append($"  \"pixelsPerUnit\": {pixelsPerUnit},\n");
+        json.Append("  \"sprites\": {\n");
+        for (var i = 0; i < placements.Count; i++)
         {
-            json.WriteStartObject();
-            json.WriteString("image", $"{Name}.png");
-            json.WriteNumber("pixelsPerUnit", pixelsPerUnit);
-            json.WriteStartObject("sprites");
-            foreach (var p in placements)
+            var p = placements[i];
+            json.Append($"    {Quote(p.Sprite.Name)}: {{ \"x\": {p.X}, \"y\": {p.Y}, \"w\": {p.Sprite.Image.Width}, \"h\": {p.Sprite.Image.Height}, ");
+            json.Append($"\"pivot\": [{Number(p.Sprite.PivotX)}, {Number(p.Sprite.PivotY)}]");
+            if (p.Sprite.Border is { } border)
             {
-                json.WriteStartObject(p.Sprite.Name);
-                json.WriteNumber("x", p.X);
-                json.WriteNumber("y", p.Y);
-                json.WriteNumber("w", p.Sprite.Image.Width);
-                json.WriteNumber("h", p.Sprite.Image.Height);
-                json.WriteStartArray("pivot");
-                json.WriteNumberValue(p.Sprite.PivotX);
-                json.WriteNumberValue(p.Sprite.PivotY);
-                json.WriteEndArray();
-                if (p.Sprite.Border is { } border)
-                {
-                    json.WriteStartArray("border");
-                    foreach (var b in border)
-                    {
-                        json.WriteNumberValue(b);
-                    }
-                    json.WriteEndArray();
-                }
-                json.WriteEndObject();
+                json.Append($", \"border\": [{string.Join(", ", border)}]");
             }
-            json.WriteEndObject();
-            json.WriteStartObject("clips");
-            foreach (var clip in _clips)
-            {
-                json.WriteStartObject(clip.Name);
-                json.WriteStartArray("frames");
-                foreach (var frame in clip.Frames)
-                {
-                    json.WriteStringValue(frame);
-                }
-                json.WriteEndArray();
-                json.WriteNumber("fps", clip.Fps);
-                json.WriteBoolean("loop", clip.Loop);
-                json.WriteEndObject();
-            }
-            json.WriteEndObject();
-            json.WriteEndObject();
+            json.Append(i < placements.Count - 1 ? " },\n" : " }\n");
         }
-        return Encoding.UTF8.GetString(buffer.ToArray()).Replace("\r\n", "\n") + "\n";
+        json.Append("  },\n");
+        json.Append("  \"clips\": {");
+        json.Append(_clips.Count == 0 ? "" : "\n");
+        for (var i = 0; i < _clips.Count; i++)
+        {
+            var clip = _clips[i];
+            json.Append($"    {Quote(clip.Name)}: {{ \"frames\": [{string.Join(", ", clip.Frames.Select(Quote))}], ");
+            json.Append($"\"fps\": {Number(clip.Fps)}, \"loop\": {(clip.Loop ? "true" : "false")}");
+            json.Append(i < _clips.Count - 1 ? " },\n" : " }\n");
+        }
+        json.Append(_clips.Count == 0 ? "}\n" : "  }\n");
+        json.Append("}\n");
+        return json.ToString();
     }
+
+    private static string Quote(string text) => JsonSerializer.Serialize(text);
+
+    private static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 }
