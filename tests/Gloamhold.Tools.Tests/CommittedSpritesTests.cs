@@ -70,4 +70,13 @@ public class CommittedSpritesTests
         }
         Assert.True(Palette.Count <= 32);
     }
+
+    [Fact]
+    public void ContactSheetIsUpToDateWithEverySprite()
+    {
+        var built = ContactSheet.Build(Repo.Sheets);
+        var committed = PngDecoder.Decode(File.ReadAllBytes(Repo.Paths.ContactSheet));
+        Assert.Equal((built.Width, built.Height), (committed.Width, committed.Height));
+        Assert.True(built.ToRgba().AsSpan().SequenceEqual(committed.Rgba), "docs/art/contact-sheet.png is stale; run the tools with 'sheet'");
+    }
 }
