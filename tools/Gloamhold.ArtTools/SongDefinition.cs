@@ -8,7 +8,7 @@ public sealed record SongDefinition
 {
     public required double Bpm { get; init; }
     public int StepsPerBeat { get; init; } = 4;
-    public required IReadOnlyDictionary<string, ToneSpec> Voices { get; init; }
+    public required IReadOnlyDictionary<string, Tone> Voices { get; init; }
     public required IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Patterns { get; init; }
     public required IReadOnlyList<string> Order { get; init; }
 }

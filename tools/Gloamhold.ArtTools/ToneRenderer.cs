@@ -3,10 +3,10 @@ namespace Gloamhold.ArtTools;
 /// <summary>Renders tones into a sample buffer by adding, so layers and voices mix.</summary>
 public static class ToneRenderer
 {
-    public static int LengthInSamples(ToneSpec tone, int sampleRate) =>
+    public static int LengthInSamples(Tone tone, int sampleRate) =>
         (int)Math.Ceiling((tone.Duration + tone.Release) * sampleRate);
 
-    public static void AddTo(float[] buffer, int offset, ToneSpec tone, int sampleRate, double frequencyOverride = 0)
+    public static void AddTo(float[] buffer, int offset, Tone tone, int sampleRate, double frequencyOverride = 0)
     {
         if (tone.Duration <= 0 || tone.Frequency <= 0 && frequencyOverride <= 0)
         {

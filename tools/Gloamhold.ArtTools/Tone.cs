@@ -5,7 +5,7 @@ namespace Gloamhold.ArtTools;
 /// (attack, decay to sustain while the gate is held, release after it), vibrato and a low-pass.
 /// Sound files list tones as layers; the music gives each note a tone of its voice.
 /// </summary>
-public sealed record ToneSpec
+public sealed record Tone
 {
     /// <summary>square, triangle, saw, sine or noise.</summary>
     public string Wave { get; init; } = "square";
