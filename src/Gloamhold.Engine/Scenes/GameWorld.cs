@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Gloamhold.Engine.Audio;
 using Gloamhold.Engine.Diagnostics;
+using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Mathematics;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Storage;
@@ -53,12 +55,22 @@ public sealed class GameWorld
         Sequences = new SequenceRunner(Time, LogFailure);
         Timers = new RepeatingTimers(Time, LogFailure);
         Physics = new Physics2D(this);
+        Input = new InputSystem();
+        AddFrameSystem(Input);
+        Audio = new AudioSystem(this);
+        AddFrameSystem(Audio);
     }
 
     public GameTime Time { get; }
     public Rng Random { get; }
     public Log Log { get; }
     public Physics2D Physics { get; }
+
+    /// <summary>The player's input this frame and the action bindings; the host sets the frame before each tick.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Live audio sources, the mixer, and the play and stop orders for the desktop.</summary>
+    public AudioSystem Audio { get; }
     public ISceneSource? SceneSource => _sceneSource;
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }
