@@ -7,6 +7,7 @@ using Gloamhold.Engine.Mathematics;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Engine.Time;
+using Gloamhold.Engine.UI;
 
 namespace Gloamhold.Engine.Scenes;
 
@@ -57,6 +58,8 @@ public sealed class GameWorld
         Physics = new Physics2D(this);
         Input = new InputSystem();
         AddFrameSystem(Input);
+        Ui = new UiSystem(this);
+        AddFrameSystem(Ui);
         Audio = new AudioSystem(this);
         AddFrameSystem(Audio);
     }
@@ -71,6 +74,9 @@ public sealed class GameWorld
 
     /// <summary>Live audio sources, the mixer, and the play and stop orders for the desktop.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The canvases, their draw list, pointer routing and the keyboard and gamepad focus.</summary>
+    public UiSystem Ui { get; }
     public ISceneSource? SceneSource => _sceneSource;
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }
