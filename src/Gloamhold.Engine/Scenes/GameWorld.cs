@@ -5,6 +5,7 @@ using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Mathematics;
 using Gloamhold.Engine.Physics;
+using Gloamhold.Engine.Services;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Engine.Time;
 using Gloamhold.Engine.UI;
@@ -58,6 +59,8 @@ public sealed class GameWorld
         Physics = new Physics2D(this);
         Input = new InputSystem();
         AddFrameSystem(Input);
+        Services = new ServiceRegistry(this);
+        AddFrameSystem(Services);
         Ui = new UiSystem(this);
         AddFrameSystem(Ui);
         Audio = new AudioSystem(this);
@@ -74,6 +77,9 @@ public sealed class GameWorld
 
     /// <summary>Live audio sources, the mixer, and the play and stop orders for the desktop.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The outside services (ads, analytics, game services, rating, sharing, notifications, links, device).</summary>
+    public ServiceRegistry Services { get; }
 
     /// <summary>The canvases, their draw list, pointer routing and the keyboard and gamepad focus.</summary>
     public UiSystem Ui { get; }
