@@ -18,4 +18,6 @@ public sealed class Button : Selectable
     }
 
     internal override void OnPointerClick() => Click();
+
+    protected internal override void CopiedFrom(Scenes.Component original) => UiCallBinding.ForgetAll(onClick);
 }

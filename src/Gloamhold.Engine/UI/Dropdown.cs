@@ -64,7 +64,11 @@ public sealed class Dropdown : Selectable
         Close();
     }
 
-    protected internal override void CopiedFrom(Scenes.Component original) => _value = ((Dropdown)original)._value;
+    protected internal override void CopiedFrom(Scenes.Component original)
+    {
+        _value = ((Dropdown)original)._value;
+        UiCallBinding.ForgetAll(onValueChanged);
+    }
 
     internal override void OnPointerClick()
     {

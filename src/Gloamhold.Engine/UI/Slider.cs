@@ -44,7 +44,11 @@ public sealed class Slider : Selectable
         return wholeNumbers ? MathF.Round(v) : v;
     }
 
-    protected internal override void CopiedFrom(Scenes.Component original) => _value = ((Slider)original)._value;
+    protected internal override void CopiedFrom(Scenes.Component original)
+    {
+        _value = ((Slider)original)._value;
+        UiCallBinding.ForgetAll(onValueChanged);
+    }
 
     internal override void OnPointerMove(Vector2 canvasPoint)
     {

@@ -24,7 +24,11 @@ public sealed class Toggle : Selectable
     /// <summary>Sets the state without telling anyone (a settings screen showing stored values).</summary>
     public void SetIsOnWithoutNotify(bool value) => _isOn = value;
 
-    protected internal override void CopiedFrom(Scenes.Component original) => _isOn = ((Toggle)original)._isOn;
+    protected internal override void CopiedFrom(Scenes.Component original)
+    {
+        _isOn = ((Toggle)original)._isOn;
+        UiCallBinding.ForgetAll(onValueChanged);
+    }
 
     internal override void OnPointerClick() { if (isUsable) isOn = !isOn; }
 }

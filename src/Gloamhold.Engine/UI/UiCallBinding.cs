@@ -110,6 +110,22 @@ public sealed class UiCallBinding
         return p.Length == 1 && p[0].ParameterType == t;
     }
 
+    /// <summary>A copied widget finds its own target again (a copy inside a template points at the copy's objects).</summary>
+    internal void ForgetResolution()
+    {
+        _component = null;
+        _method = null;
+        _passesValue = false;
+        _error = null;
+        _resolved = false;
+    }
+
+    internal static void ForgetAll(List<UiCallBinding>? calls)
+    {
+        if (calls == null) return;
+        foreach (var c in calls) c.ForgetResolution();
+    }
+
     /// <summary>Makes the call; <paramref name="value"/> is the new value of a value-changed event.</summary>
     internal void Invoke(string place, object? value, Type? valueType)
     {

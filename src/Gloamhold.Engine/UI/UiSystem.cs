@@ -122,6 +122,7 @@ public sealed class UiSystem : IFrameSystem
         var rect = parentRect;
         if (!isRoot && obj.GetComponent<RectWidget>() is { enabled: true } rw)
             rect = RectWidget.Layout(parentRect, rw.anchorMin, rw.anchorMax, rw.pivot, rw.anchoredPosition, rw.sizeDelta);
+        if (obj.GetComponent<RowLayout>() is { enabled: true } row) row.Arrange(rect);
         foreach (var c in obj.Components)
             if (c is Widget w && w.enabled && w.IsAlive)
             {

@@ -116,4 +116,31 @@ public class ButtonBindingTests
         Assert.Equal(["SetVolume(0.25)", "SetVolume(0.5)", "ShowHelp(True)"], handler.calls);
         Assert.True(toggle.isOn);
     }
+
+    [Fact]
+    public void ACopiedDialogsButtonCallsTheCopyNotTheTemplate()
+    {
+        var ui = new UiFixture();
+        var proto = GameWorld.CreatePrototype("Dialog");
+        proto.AddComponent<RectWidget>();
+        var protoHandler = proto.AddComponent<MenuHandler>();
+        var ok = ui.world.CreateObject("Ok", parent: proto);
+        var r = ok.AddComponent<RectWidget>();
+        r.anchorMin = r.anchorMax = r.pivot = System.Numerics.Vector2.Zero;
+        r.sizeDelta = new(40, 20);
+        var protoButton = ok.AddComponent<Button>();
+        protoButton.onClick.Add(UiCallBinding.To(proto, "MenuHandler", "Pause"));
+        protoButton.onClick[0].Resolve("template", null);
+
+        var copy = ui.world.Instantiate(proto, default, 0, ui.canvas.transform);
+        var copyRect = copy.GetComponent<RectWidget>()!;
+        copyRect.anchorMin = copyRect.anchorMax = copyRect.pivot = System.Numerics.Vector2.Zero;
+        copyRect.anchoredPosition = new(200, 100);
+
+        ui.MouseDown(205, 105);
+        ui.MouseUp(205, 105);
+
+        Assert.Equal(["Pause()"], copy.GetComponent<MenuHandler>()!.calls);
+        Assert.Empty(protoHandler.calls);
+    }
 }

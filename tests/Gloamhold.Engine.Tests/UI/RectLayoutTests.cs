@@ -73,4 +73,28 @@ public class RectLayoutTests
         world.BringToLife(o);
         Assert.False(r.ScreenToLocal(Vector2.Zero, out _));
     }
+
+    [Theory]
+    [InlineData(RowAlignment.Left, 3, new[] { 4f, 22f, 40f })]
+    [InlineData(RowAlignment.Center, 2, new[] { 33f, 51f })]
+    [InlineData(RowAlignment.Right, 1, new[] { 80f })]
+    public void ARowLayoutLinesUpItsChildren(RowAlignment alignment, int icons, float[] xs)
+    {
+        var ui = new UiFixture();
+        var row = ui.Place("Hearts", 0, 200, 100, 20);
+        var layout = row.AddComponent<RowLayout>();
+        layout.spacing = 2;
+        layout.padding = 4;
+        layout.alignment = alignment;
+        for (int i = 0; i < icons; i++) ui.Place($"Heart{i}", 0, 0, 16, 16, row).AddComponent<ImageWidget>();
+        var gone = ui.Place("Removed", 0, 0, 16, 16, row);
+        gone.AddComponent<ImageWidget>();
+        ui.world.BringToLife(row);
+        ui.world.Remove(gone);   // removal asked for this frame: no longer part of the row
+        ui.world.Ui.RefreshDrawList();
+
+        var rects = ui.world.Ui.drawList.Where(d => d.widget.name.StartsWith("Heart")).Select(d => d.rect).ToArray();
+        Assert.Equal(xs, rects.Select(r => r.x));
+        Assert.All(rects, r => Assert.Equal(202f, r.y));
+    }
 }
