@@ -330,6 +330,25 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>
+    /// Reads the shipped bindings file. A missing or malformed file gives the built-in defaults (the same bindings
+    /// the file ships with) and the reason in <paramref name="error"/>, so the game stays playable and says why.
+    /// </summary>
+    public static InputBindings LoadFileOrDefault(string path, out string? error)
+    {
+        try
+        {
+            var bindings = Parse(File.ReadAllText(path), path);
+            error = null;
+            return bindings;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            error = e is FormatException ? e.Message : $"{path}: cannot be read ({e.Message}); using the built-in bindings";
+            return DefaultBindings.Create();
+        }
+    }
+
     /// <summary>The bindings as text in the file's own format (what the settings store keeps).</summary>
     public string ToJson()
     {

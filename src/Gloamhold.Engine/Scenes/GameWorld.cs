@@ -83,6 +83,7 @@ public sealed class GameWorld
 
     /// <summary>The canvases, their draw list, pointer routing and the keyboard and gamepad focus.</summary>
     public UiSystem Ui { get; }
+
     public ISceneSource? SceneSource => _sceneSource;
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }

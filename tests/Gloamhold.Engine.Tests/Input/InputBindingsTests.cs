@@ -101,6 +101,15 @@ public class InputBindingsTests
     }
 
     [Fact]
+    public void AMissingBindingsFileFallsBackToTheDefaults()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gloamhold-no-such-{Guid.NewGuid():N}.json");
+        var b = InputBindings.LoadFileOrDefault(path, out var error);
+        Assert.Contains(path, error);
+        Assert.Equal(DefaultBindings.Create().ToJson(), b.ToJson());
+    }
+
+    [Fact]
     public void UnknownActionNameIsAClearError()
     {
         var world = new Scenes.GameWorld();
