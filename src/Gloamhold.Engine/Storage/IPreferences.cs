@@ -8,11 +8,22 @@ namespace Gloamhold.Engine.Storage;
 /// </summary>
 public interface IPreferences
 {
+    /// <summary>Whether the key holds a value of either kind, committed or pending.</summary>
     bool HasKey(string key);
+
+    /// <summary>The key's int, or <paramref name="defaultValue"/> when it is missing or holds text.</summary>
     int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>The key's text, or <paramref name="defaultValue"/> when it is missing or holds an int.</summary>
     string GetString(string key, string defaultValue = "");
+
+    /// <summary>Stores an int under the key, replacing any value of either kind; reads see it at once.</summary>
     void SetInt(string key, int value);
+
+    /// <summary>Stores a text under the key, replacing any value of either kind; reads see it at once.</summary>
     void SetString(string key, string value);
+
+    /// <summary>Removes the key; nothing happens when it is missing.</summary>
     void DeleteKey(string key);
 
     /// <summary>All keys currently stored (committed or pending), in ordinal order.</summary>
