@@ -36,10 +36,6 @@ public sealed class DifficultyLevel : Behaviour
         prefs.SetInt(ProgressKeys.IsGodMode, isGodMode ? 1 : 0);
     }
 
-    /// <summary>The difficulty after this one: up by one, wrapping above 5 to 1.</summary>
-    public static int Next(int difficulty)
-    {
-        int next = unchecked(difficulty + 1);
-        return next > Highest ? Lowest : next;
-    }
+    /// <summary>The difficulty after this one: up by one, wrapping above 5 to 1 (a stored 0 or below steps up by one).</summary>
+    public static int Next(int difficulty) => difficulty >= Highest ? Lowest : difficulty + 1;
 }
