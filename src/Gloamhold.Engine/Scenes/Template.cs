@@ -4,7 +4,7 @@ namespace Gloamhold.Engine.Scenes;
 /// A stored object with its components and values, copied to make new objects in play
 /// (projectiles, spawned enemies, effects). The prototype itself never comes into play.
 /// </summary>
-public sealed class Template
+public sealed class Template : ISharedAsset
 {
     public Template(string name, SceneObject prototype)
     {

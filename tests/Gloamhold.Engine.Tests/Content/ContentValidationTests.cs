@@ -1,0 +1,45 @@
+using Gloamhold.Engine.Content;
+
+namespace Gloamhold.Engine.Tests.Content;
+
+public class ContentValidationTests
+{
+    [Fact]
+    public void ValidateAllReportsEveryBrokenFileAtOnce()
+    {
+        using var folder = SampleContent.Create();
+        folder.Scene("Menu", """{ "name": "Title", "components": { "SampleTurret": { "shot": "template:Shot" } } }""")
+            .Scene("Level1", """{ "name": "Hero", "components": { "SampleTurret": { "target": "@Villain" } } }""")
+            .Scene("Sandbox", """{ "name": "Crate", "scale": "big" }""")
+            .Write("templates/Bat.json", """{ "name": "Bat", "components": { "Nonesuch": {} } }""")
+            .Write("scenes/build.txt", "Menu\nLevel1\nLevel2\nMenu\n")
+            .WriteBytes("sounds/broken.wav", [1, 2, 3]);
+
+        var report = SampleContent.Store(folder).ValidateAll();
+
+        Assert.False(report.IsValid);
+        Assert.Equal(
+            [
+                "scenes/build.txt: scene \"Menu\" is listed more than once",
+                "scenes/build.txt: scene \"Level2\" has no file scenes/Level2.scene.json",
+                "scenes/Level1.scene.json: object \"Hero\", component \"SampleTurret\", field \"target\": \"@Villain\" points at no object of this scene (paths start at a root object)",
+                "scenes/Sandbox.scene.json: object \"Crate\", \"scale\": expected [x, y] or [x, y, z], got \"big\"",
+                "templates/Bat.json: object \"Bat\", component \"Nonesuch\": unknown component \"Nonesuch\"",
+                "sounds/broken.wav: damaged sound file: the file ends inside its header",
+            ],
+            report.Errors);
+        Assert.Equal(["scenes/Sandbox.scene.json is not listed in scenes/build.txt"], report.Warnings);
+    }
+
+    [Fact]
+    public void GoodContentValidates()
+    {
+        using var folder = SampleContent.Create();
+        folder.Scene("Menu", """{ "name": "Title" }""").Scene("Level1", """{ "name": "Hero", "components": { "SampleTurret": { "fireSound": "sound:shot" } } }""");
+
+        var report = SampleContent.Store(folder).ValidateAll();
+
+        Assert.True(report.IsValid, report.ToString());
+        Assert.Empty(report.Warnings);
+    }
+}
