@@ -56,9 +56,11 @@ public sealed class ProgressionWorld : IDisposable
     /// <summary>One frame of 1/60 s; its end commits the frame's writes.</summary>
     public void Frame() => World.Tick(1f / 60f);
 
+    /// <summary>Removes everything; a behaviour that failed during the test (logged as an error) fails it.</summary>
     public void Dispose()
     {
         foreach (var o in World.Objects.ToArray()) World.Remove(o);
         Frame();
+        Assert.DoesNotContain(World.Log.Recent, e => e.Level == Gloamhold.Engine.Diagnostics.LogLevel.Error);
     }
 }
