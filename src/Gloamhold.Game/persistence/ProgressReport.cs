@@ -40,6 +40,7 @@ public static class ProgressReport
         var owned = new List<int>();
         var finished = new SortedDictionary<(int chapter, int difficulty), List<int>>();
         var damaged = new List<string>();
+        int levelKeys = 0;
         foreach (var key in prefs.Keys)
         {
             if (key.StartsWith(ProgressKeys.WeapondBoughtPrefix, StringComparison.Ordinal)
@@ -47,6 +48,7 @@ public static class ProgressReport
                 { if (Flag(prefs, key)) owned.Add(id); }
             else if (ProgressKeys.TryParseLevelFinished(key, out int level, out int difficulty, out int chapter))
             {
+                levelKeys++;
                 if (!Flag(prefs, key)) continue;
                 if (!finished.TryGetValue((chapter, difficulty), out var list)) finished[(chapter, difficulty)] = list = new List<int>();
                 list.Add(level);
@@ -79,10 +81,11 @@ public static class ProgressReport
 
         if (prefs.HasKey("HeroName")) sb.Append("  Hero name: ").AppendLine(prefs.GetString("HeroName"));
 
-        if (finished.Count == 0) sb.AppendLine("  Finished levels: none");
+        string keyCount = " (" + N(levelKeys) + " level-finish keys stored)";
+        if (finished.Count == 0) sb.Append("  Finished levels: none").AppendLine(keyCount);
         else
         {
-            sb.AppendLine("  Finished levels:");
+            sb.Append("  Finished levels:").AppendLine(keyCount);
             foreach (var ((chapter, difficulty), levels) in finished)
             {
                 levels.Sort();

@@ -18,7 +18,7 @@ public sealed class ProgressReportTests
         Assert.Contains("  Difficulty: 1 (Baby)", lines);
         Assert.Contains("  God mode: off", lines);
         Assert.Contains("  Language: not chosen (follows the system)", lines);
-        Assert.Contains("  Finished levels: none", lines);
+        Assert.Contains("  Finished levels: none (0 level-finish keys stored)", lines);
         Assert.DoesNotContain(lines, l => l.Contains("Damaged"));
     }
 
@@ -58,6 +58,7 @@ public sealed class ProgressReportTests
         Assert.Contains("  Difficulty: 3 (Normal)", lines);
         Assert.Contains("  God mode: on", lines);
         Assert.Contains("  Language: Russian", lines);
+        Assert.Contains("  Finished levels: (51 level-finish keys stored)", lines);
         Assert.Contains("    chapter 1, difficulty 3 (Normal): levels 1, 2", lines);
         Assert.Contains("    chapter 2, difficulty 1 (Baby): levels 1", lines);
         Assert.DoesNotContain(lines, l => l.Contains("difficulty 1 (Baby): levels") && l.Contains("chapter 1"));
