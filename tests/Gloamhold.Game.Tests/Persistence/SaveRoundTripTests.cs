@@ -151,10 +151,12 @@ public sealed class SaveRoundTripTests : IDisposable
         using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
         {
             FillProgress(w);
+            Assert.Equal(full, Field(w, key));
             w.Frame();
         }
         using (var prefs = _files.Open())
         {
+            Assert.True(prefs.HasKey(key));
             prefs.DeleteKey(key);
             prefs.Commit();
         }
