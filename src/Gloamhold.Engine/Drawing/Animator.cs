@@ -17,6 +17,7 @@ public sealed class Animator : Component
     Dictionary<string, bool>? _values;
     AnimatorController? _valuesFor;
     string? _state;
+    SpriteRenderer? _renderer;
 
     /// <summary>The state being played (the controller's default until something else happens).</summary>
     public string currentState => _state ?? controller?.defaultState ?? "";
@@ -87,8 +88,8 @@ public sealed class Animator : Component
     {
         var frame = currentFrame;
         if (frame == null) return;
-        var renderer = sceneObject.GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.sprite = frame;
+        if (_renderer is not { IsAlive: true }) _renderer = sceneObject.GetComponent<SpriteRenderer>();
+        if (_renderer != null) _renderer.sprite = frame;
     }
 
     Dictionary<string, bool> Values()

@@ -40,7 +40,8 @@ public sealed class WorldPainter
         var view = WorldView.Of(registry.MainCamera);
         View = view;
         Collect(registry);
-        Array.Sort(_items, 0, _count, DrawOrderItem.Comparer);
+        // Most frames nothing changed layer or order, and the list comes out sorted already.
+        if (!IsSorted()) Array.Sort(_items, 0, _count, DrawOrderItem.Comparer);
         int drawn = 0;
         var tiles = registry.TileLayers;
         var sprites = registry.Sprites;
@@ -51,6 +52,13 @@ public sealed class WorldPainter
             else drawn += DrawSprite(sprites[item.Index], view);
         }
         LastDrawCount = drawn;
+    }
+
+    bool IsSorted()
+    {
+        for (int i = 1; i < _count; i++)
+            if (_items[i - 1].SortKey > _items[i].SortKey) return false;
+        return true;
     }
 
     void Collect(DrawingRegistry registry)
