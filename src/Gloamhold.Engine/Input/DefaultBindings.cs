@@ -25,7 +25,7 @@ public static class DefaultBindings
 
         b.Add(Button("Attack", ActionGroup.Play, KeyboardControl.Of(MouseButton.Left), null, PadButton.RightTrigger, null));
         b.Add(Button("Interact", ActionGroup.Play, Key.E, Key.Space, PadButton.South, null));
-        b.Add(Button("Drink", ActionGroup.Play, Key.Q, null, PadButton.West, null));
+        b.Add(Button("Drink", ActionGroup.Play, Key.Q, null, PadButton.North, null));
         b.Add(Button("Pause", ActionGroup.Play, Key.Escape, null, PadButton.Start, null));
 
         b.Add(Button("MenuUp", ActionGroup.Menu, Key.Up, null, PadButton.DpadUp, PadButton.LeftStickUp));

@@ -14,7 +14,11 @@ public sealed class LevelMusicZoneTrigger : Behaviour
 
     public override void OnAreaEnter(Collider2D other)
     {
-        if (IsHero(other)) AudioManager.Instance?.PlayMusic(music);
+        if (!IsHero(other) || AudioManager.Instance is not { } manager) return;
+        // A hero who starts the level inside the zone, with its track carried over from the last scene, hears it
+        // carry on; coming back from the arena always switches (and so restarts) the track.
+        if (manager.backgroundMusic is { isPlaying: true, loop: true } source && source.clip == music) return;
+        manager.PlayMusic(music);
     }
 
     public override void OnAreaLeave(Collider2D other)

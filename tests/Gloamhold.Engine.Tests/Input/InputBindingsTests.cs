@@ -72,7 +72,7 @@ public class InputBindingsTests
 
         Assert.Equal(RebindStatus.Conflict, b.RebindPadButton("Drink", 0, PadButton.DpadLeft).status);   // the d-pad moves
         Assert.Equal(RebindStatus.Swapped, b.RebindPadButton("Drink", 0, PadButton.South, swap: true).status);
-        Assert.Equal(PadButton.West, b["Interact"].padButtons[0]);
+        Assert.Equal(PadButton.North, b["Interact"].padButtons[0]); // Drink's old button
     }
 
     [Theory]
