@@ -53,7 +53,7 @@ public sealed class DesktopSession : IDisposable
             frame++;
             bool last = _options.Frames is int n && frame >= n;
             if (last && _options.ScreenshotPath != null)
-                _window.Screenshots.Request(_options.ScreenshotPath, path => { screenshotResult = path; screenshotFailed = path == null; });
+                _window.Screenshots.Request(Path.GetFullPath(_options.ScreenshotPath), path => { screenshotResult = path; screenshotFailed = path == null; });
             RunFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
             if (last) break;
         }
