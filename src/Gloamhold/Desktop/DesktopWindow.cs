@@ -28,7 +28,7 @@ public sealed class DesktopWindow : IDisposable
         BestFit = bestFit;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        InitWindowInScratchFolder();
         Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(vsync ? 60 : 0);
@@ -71,6 +71,30 @@ public sealed class DesktopWindow : IDisposable
         {
             _log.Warning($"The window has no icon: {e.Message}");
         }
+    }
+
+    // The library saves its own copy of the window as screenshotNNN.png in the folder current when the window
+    // opened whenever F12 is pressed. The window opens from a scratch folder, so that copy never lands in the
+    // player's folder, and it is removed after each frame that made one.
+    readonly string _scratch = Path.Combine(Path.GetTempPath(), $"gloamhold-window-{Environment.ProcessId}");
+
+    void InitWindowInScratchFolder()
+    {
+        var current = Environment.CurrentDirectory;
+        Directory.CreateDirectory(_scratch);
+        Environment.CurrentDirectory = _scratch;
+        try { Raylib.InitWindow(StartWidth, StartHeight, Title); }
+        finally { Environment.CurrentDirectory = current; }
+    }
+
+    void RemoveLibraryScreenshots()
+    {
+        try
+        {
+            foreach (var f in Directory.GetFiles(_scratch, "screenshot*.png")) File.Delete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Players' own pad mappings (SDL's controller-database lines), read before any pad is opened.</summary>
@@ -122,7 +146,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         drawOver?.Invoke(layout);
         if (Screenshots.HasPending) Screenshots.TakeAll(ScreenshotWriter.Capture, m => _log.Info(m));
+        bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
         Raylib.EndDrawing();
+        if (f12) RemoveLibraryScreenshots();
     }
 
     public void Dispose()
@@ -133,5 +159,9 @@ public sealed class DesktopWindow : IDisposable
         Textures.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
+        RemoveLibraryScreenshots();
+        try { Directory.Delete(_scratch); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }
