@@ -39,7 +39,7 @@ public sealed class DesktopWindow : IDisposable
         Textures = new TextureCache(content.Root, log);
         Fonts = new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
-        Ui = new UiPainter(Textures, Fonts);
+        Ui = new UiPainter(Textures, Fonts, WidgetSkin.From(content));
     }
 
     public bool BestFit { get; set; }
