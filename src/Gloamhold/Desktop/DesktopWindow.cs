@@ -81,10 +81,28 @@ public sealed class DesktopWindow : IDisposable
     void InitWindowInScratchFolder()
     {
         var current = Environment.CurrentDirectory;
+        RemoveStaleScratchFolders();
         Directory.CreateDirectory(_scratch);
         Environment.CurrentDirectory = _scratch;
         try { Raylib.InitWindow(StartWidth, StartHeight, Title); }
         finally { Environment.CurrentDirectory = current; }
+    }
+
+    // A game that was killed leaves its scratch folder behind; the next one clears those of games no longer running.
+    static void RemoveStaleScratchFolders()
+    {
+        if (!OperatingSystem.IsLinux()) return; // running games are told apart by /proc
+        try
+        {
+            foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), "gloamhold-window-*"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir)["gloamhold-window-".Length..], out int pid) || pid == Environment.ProcessId) continue;
+                if (Directory.Exists($"/proc/{pid}")) continue;
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     void RemoveLibraryScreenshots()
