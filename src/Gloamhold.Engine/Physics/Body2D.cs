@@ -31,6 +31,7 @@ public sealed class Body2D : Component
     internal BodyType BuiltType;
     internal bool Pushed;
     internal long EffectStamp;
+    internal float SweepBelow = float.MaxValue;
 
     internal override void EngineLive() => MarkDirty();
     internal override void EngineActiveChanged(bool active) => MarkDirty();

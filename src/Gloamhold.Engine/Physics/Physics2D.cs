@@ -142,8 +142,10 @@ public sealed class Physics2D
             if (b.bodyType != b.BuiltType)
             {
                 body.BodyType = ToSolver(b.bodyType);
+                body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
+                body.IsBullet = false;
                 b.BuiltType = b.bodyType;
-                ApplyMass(b);
+                RefreshBody(b);
             }
             if (body.FixedRotation != b.fixedRotation) body.FixedRotation = b.fixedRotation;
             if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
@@ -175,6 +177,9 @@ public sealed class Physics2D
                 }
             }
             body.LinearVelocity = ToSolver(v);
+            // Only a body that moves more than a fraction of its size in one step is swept against others
+            // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
+            body.IsBullet = v.Length() * dt >= b.SweepBelow;
         }
     }
 
@@ -385,6 +390,7 @@ public sealed class Physics2D
         // Bodies never sleep: a static door or a kinematic platform moved by the game must still meet them.
         body.SleepingAllowed = false;
         if (b.bodyType != BodyType.Static) body.LinearVelocity = ToSolver(b.velocity);
+        body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
         b.Solver = body;
         b.BuiltType = b.bodyType;
         b.LastPosition = pos;
@@ -449,6 +455,7 @@ public sealed class Physics2D
             {
                 host = _solver.CreateBody(ToSolver(Flat(c.StaticPosition)), Radians(c.StaticRotation), SolverBodyType.Static);
                 host.Tag = c;
+                host.IgnoreCCD = true;
                 c.StaticBody = host;
             }
             var fixture = host.CreateFixture(MakeShape(c));
@@ -456,7 +463,6 @@ public sealed class Physics2D
             fixture.Restitution = 0f;
             fixture.Tag = c;
             c.Fixture = fixture;
-            if (owner != null) ApplyMass(owner);
         }
         UpdateGeometry(c);
         if (c.isTrigger)
@@ -467,7 +473,11 @@ public sealed class Physics2D
             tree.SetUserData(c.TreeProxy, c);
             if (owner == null) _staticTriggerCount++;
         }
-        owner?.Shapes.Add(c);
+        if (owner != null)
+        {
+            owner.Shapes.Add(c);
+            RefreshBody(owner);
+        }
         AddToSlot(c, owner == null ? ColliderSlot.Static : c.isTrigger ? ColliderSlot.MovingTrigger : ColliderSlot.MovingSolid);
         c.Registered = true;
     }
@@ -479,18 +489,18 @@ public sealed class Physics2D
         if (c.Fixture != null)
         {
             if (c.StaticBody != null) _solver.Remove(c.StaticBody);
-            else if (owner?.Solver != null)
-            {
-                owner.Solver.Remove(c.Fixture);
-                ApplyMass(owner);
-            }
+            else owner?.Solver?.Remove(c.Fixture);
         }
         if (c.TreeProxy >= 0)
         {
             if (owner != null) _movingTriggerTree.RemoveProxy(c.TreeProxy);
             else { _staticTriggerTree.RemoveProxy(c.TreeProxy); _staticTriggerCount--; }
         }
-        owner?.Shapes.Remove(c);
+        if (owner != null)
+        {
+            owner.Shapes.Remove(c);
+            if (owner.Solver != null) RefreshBody(owner);
+        }
         RemoveFromSlot(c);
         c.Fixture = null;
         c.StaticBody = null;
@@ -573,9 +583,14 @@ public sealed class Physics2D
         return new PolygonShape(corners, 1f);
     }
 
-    static void ApplyMass(Body2D b)
+    /// <summary>After its shapes or kind changed: the authored mass, and the speed above which its steps are swept.</summary>
+    static void RefreshBody(Body2D b)
     {
         if (b.Solver is { BodyType: SolverBodyType.Dynamic } body) body.Mass = MathF.Max(b.mass, MinimumMass);
+        float smallest = float.MaxValue;
+        foreach (var c in b.Shapes)
+            if (!c.BuiltTrigger) smallest = MathF.Min(smallest, c.IsCircleShape ? c.LocalRadius : MathF.Min(c.LocalHalf.X, c.LocalHalf.Y));
+        b.SweepBelow = smallest * 0.5f;
     }
 
     static void UpdateGeometry(Collider2D c)
@@ -606,6 +621,9 @@ public sealed class Physics2D
     static void MoveProxy(DynamicTree<Collider2D> tree, Collider2D c, Vector2 displacement)
     {
         var box = Bounds(c.Geometry);
+        // The tree stretches a proxy's box along its motion; a jump (a bolt put back at a fresh spot)
+        // is no motion to predict and would leave a huge box behind.
+        if (displacement.LengthSquared() > JumpDistance * JumpDistance) displacement = Vector2.Zero;
         tree.MoveProxy(c.TreeProxy, ref box, ToSolver(displacement));
     }
 
