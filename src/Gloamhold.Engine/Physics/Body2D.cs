@@ -24,6 +24,7 @@ public sealed class Body2D : Component
     // ---- physics bookkeeping (set by Physics2D) ----
     internal nkast.Aether.Physics2D.Dynamics.Body? Solver;
     internal bool Dirty;
+    internal bool Registered;
     internal int ListIndex = -1;
     internal readonly List<Collider2D> Shapes = new();
     internal Vector2 LastPosition;
