@@ -34,7 +34,7 @@ public class FrameBenchmark
             o.AddComponent<Body2D>().bodyType = BodyType.Dynamic;
             o.AddComponent<CircleCollider2D>().radius = 0.35f;
             var sense = o.AddComponent<CircleCollider2D>();
-            sense.radius = 1.5f;
+            sense.radius = 0.75f;
             sense.isTrigger = true;
             var walker = o.AddComponent<Walker>();
             walker.writesPosition = i % 2 == 1;
