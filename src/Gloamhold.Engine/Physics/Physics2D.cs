@@ -51,6 +51,14 @@ public sealed class Physics2D
     bool _staticGridStale = true;
     bool _triggerTreeStale;
     readonly AreaPairs _pairs = new();
+    // Top-down bodies rarely stack, so fewer solver passes than the engine's default are enough.
+    nkast.Aether.Physics2D.Dynamics.SolverIterations _iterations = new()
+    {
+        VelocityIterations = 4,
+        PositionIterations = 2,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+    };
     readonly List<ContactRecord> _contacts = new();
     int _staticTriggerCount;
     int _nextShapeId;
@@ -101,7 +109,7 @@ public sealed class Physics2D
         PushBodies(dt);
         MoveStaticShapes();
         _contacts.Clear();
-        _solver.Step(dt);
+        _solver.Step(dt, ref _iterations);
         PullBodies(dt);
         UpdateMovingShapes();
         FindOverlaps();
