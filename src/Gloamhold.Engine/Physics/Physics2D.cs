@@ -485,6 +485,9 @@ public sealed class Physics2D
         c.BuiltOffset = c.offset;
         c.BuiltSize = c.AuthoredSize;
         Place(c, owner);
+        var authored = c.AuthoredSize;
+        if (!Usable(authored.X) || !Usable(authored.Y))
+            _world.Log.Warning($"{c}: size {authored} cannot make a shape; a tiny one stands in");
         if (!c.isTrigger)
         {
             SolverBody host;
@@ -611,7 +614,9 @@ public sealed class Physics2D
     }
 
     /// <summary>A size as authored; zero, negative or broken values fall back to the smallest shape instead of failing.</summary>
-    static float Size(float v) => float.IsFinite(v) && MathF.Abs(v) > MinimumSize ? MathF.Abs(v) : MinimumSize;
+    static float Size(float v) => Usable(v) ? MathF.Abs(v) : MinimumSize;
+
+    static bool Usable(float v) => float.IsFinite(v) && MathF.Abs(v) > MinimumSize;
 
     static Shape MakeShape(Collider2D c)
     {
