@@ -12,7 +12,9 @@ switch (options.Mode)
     case LaunchMode.Help:
         Console.WriteLine(LaunchOptions.Usage);
         return 0;
+    case LaunchMode.Headless:
+        return HeadlessRunner.Run(options, Console.Out, Console.Error);
     default:
-        Console.Error.WriteLine("This build can only show its options; run with --help.");
+        Console.Error.WriteLine("This build has no window yet; run with --headless.");
         return 2;
 }

@@ -19,7 +19,7 @@ public sealed class FlowWorld : IDisposable
     {
         Assert.Null(ScenesManager.Instance);
         Prefs = prefs ?? new InMemoryPreferences();
-        var source = scenes ?? GameContent.Open();
+        var source = scenes ?? Gloamhold.Launch.GameContent.Open();
         World = new GameWorld(source, Prefs, seed: 1);
         World.LoadSceneNow(source.SceneAt(0)!);
         SceneHistory.Add(World.ActiveSceneName);

@@ -17,7 +17,7 @@ public sealed class StandInScenes : ISceneSource
 
     public StandInScenes(ContentStore store) => _store = store;
 
-    public static StandInScenes Open() => new(GameContent.Open());
+    public static StandInScenes Open() => new(Gloamhold.Launch.GameContent.Open());
 
     bool IsStandIn(string name) => (name == Level || name == ScenesManager.HudScene) && !_store.HasScene(name);
 

@@ -1,0 +1,69 @@
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Storage;
+using Gloamhold.Launch;
+
+namespace Gloamhold.Game.Tests.Launch;
+
+public class LaunchTests
+{
+    [Theory]
+    [InlineData("--headless --scene Sandbox --frames 600 --seed 1", LaunchMode.Headless, "Sandbox", 600)]
+    [InlineData("", LaunchMode.Window, null, null)]
+    [InlineData("--screenshot /tmp/a.png --frames 5", LaunchMode.Window, null, 5)]
+    [InlineData("--show-progress", LaunchMode.ShowProgress, null, null)]
+    public void GoodArgumentsAreRead(string line, LaunchMode mode, string? scene, int? frames)
+    {
+        Assert.True(LaunchOptions.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(mode, o.Mode);
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(frames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a whole number")]
+    [InlineData("--headless --frames 0", "--frames needs a whole number")]
+    [InlineData("--headless --seed -3", "--seed needs a whole number")]
+    [InlineData("--headless --scene", "--scene needs a scene name")]
+    [InlineData("--bogus", "Unknown option \"--bogus\"")]
+    [InlineData("--screenshot x.png", "--screenshot needs --frames N")]
+    [InlineData("--headless --screenshot x.png --frames 3", "--screenshot works only in a window")]
+    public void BadArgumentsSayWhatIsWrong(string line, string message)
+    {
+        Assert.False(LaunchOptions.TryParse(Split(line), out _, out var error));
+        Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void HeadlessRunOfTheSandboxPrintsItsSummary()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = HeadlessRunner.Run(new LaunchOptions { Mode = LaunchMode.Headless, Scene = "Sandbox", Frames = 600, Seed = 1 }, output, errors);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^scene=Sandbox frames=600 objects=\d+ physicsSteps=500 elapsedMs=[\d.]+\r?\n$", output.ToString());
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefusedWithTheSceneList()
+    {
+        var errors = new StringWriter();
+        int code = HeadlessRunner.Run(new LaunchOptions { Mode = LaunchMode.Headless, Scene = "Nowhere" }, TextWriter.Null, errors);
+        Assert.Equal(2, code);
+        Assert.Contains("There is no scene named \"Nowhere\"", errors.ToString());
+        Assert.Contains("Sandbox", errors.ToString());
+    }
+
+    [Fact]
+    public void TheSandboxRunsTheSameForTheSameSeed()
+    {
+        string Run()
+        {
+            var world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), 7);
+            HeadlessRunner.Run(world, "Sandbox", 300, TextWriter.Null);
+            return string.Join(";", world.Objects.Where(o => o.IsAlive).Select(o => $"{o.name}@{o.transform.position}"));
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
