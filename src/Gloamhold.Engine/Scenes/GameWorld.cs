@@ -1,10 +1,14 @@
 using System.Numerics;
 using System.Reflection;
+using Gloamhold.Engine.Audio;
 using Gloamhold.Engine.Diagnostics;
+using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Mathematics;
 using Gloamhold.Engine.Physics;
+using Gloamhold.Engine.Services;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Engine.Time;
+using Gloamhold.Engine.UI;
 
 namespace Gloamhold.Engine.Scenes;
 
@@ -53,12 +57,33 @@ public sealed class GameWorld
         Sequences = new SequenceRunner(Time, LogFailure);
         Timers = new RepeatingTimers(Time, LogFailure);
         Physics = new Physics2D(this);
+        Input = new InputSystem();
+        AddFrameSystem(Input);
+        Services = new ServiceRegistry(this);
+        AddFrameSystem(Services);
+        Ui = new UiSystem(this);
+        AddFrameSystem(Ui);
+        Audio = new AudioSystem(this);
+        AddFrameSystem(Audio);
     }
 
     public GameTime Time { get; }
     public Rng Random { get; }
     public Log Log { get; }
     public Physics2D Physics { get; }
+
+    /// <summary>The player's input this frame and the action bindings; the host sets the frame before each tick.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Live audio sources, the mixer, and the play and stop orders for the desktop.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The outside services (ads, analytics, game services, rating, sharing, notifications, links, device).</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>The canvases, their draw list, pointer routing and the keyboard and gamepad focus.</summary>
+    public UiSystem Ui { get; }
+
     public ISceneSource? SceneSource => _sceneSource;
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }

@@ -1,0 +1,9 @@
+namespace Gloamhold.Engine.Input;
+
+public enum AxisDirection
+{
+    Up,
+    Left,
+    Down,
+    Right,
+}

@@ -1,0 +1,452 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Gloamhold.Engine.Input;
+
+/// <summary>
+/// The action table: which keys, mouse buttons and pad controls drive each action, the sticks' dead zone and
+/// the keys kept for the menus. Read from <c>content/input.json</c>; the player's changes are saved as the
+/// same text (<see cref="ToJson"/>) in the settings and laid over the defaults with <see cref="ApplySaved"/>.
+/// </summary>
+public sealed class InputBindings
+{
+    /// <summary>Actions the game and the menus ask for; a bindings file without one of them is refused.</summary>
+    public static readonly string[] RequiredActions =
+        ["Move", "Aim", "Attack", "Interact", "Drink", "Pause", "MenuUp", "MenuDown", "MenuLeft", "MenuRight", "Submit", "Cancel"];
+
+    public static readonly Key[] DefaultReserved = [Key.Escape, Key.Enter, Key.Up, Key.Down, Key.Left, Key.Right];
+
+    readonly List<InputAction> _actions = new();
+    readonly Dictionary<string, InputAction> _byName = new(StringComparer.Ordinal);
+    readonly HashSet<Key> _reserved = new();
+    float _deadZone = 0.2f;
+
+    public IReadOnlyList<InputAction> actions => _actions;
+    public IReadOnlyCollection<Key> reservedKeys => _reserved;
+
+    /// <summary>Stick length below which a stick reads as still (0..0.95).</summary>
+    public float deadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsNaN(value) ? 0.2f : Math.Clamp(value, 0f, 0.95f);
+    }
+
+    public InputAction this[string name] => Find(name) ?? throw new KeyNotFoundException(
+        $"There is no input action \"{name}\"; known actions: {string.Join(", ", _actions.Select(a => a.name))}");
+
+    public InputAction? Find(string name) => _byName.GetValueOrDefault(name);
+
+    public void Add(InputAction action)
+    {
+        if (!_byName.TryAdd(action.name, action)) throw new ArgumentException($"Input action \"{action.name}\" is defined twice");
+        _actions.Add(action);
+    }
+
+    public bool IsReserved(Key key) => _reserved.Contains(key);
+
+    internal void ApplyReserved(Key key) => _reserved.Add(key);
+
+    public InputBindings Clone()
+    {
+        var c = new InputBindings { _deadZone = _deadZone };
+        foreach (var k in _reserved) c._reserved.Add(k);
+        foreach (var a in _actions) c.Add(a.Clone());
+        return c;
+    }
+
+    // ================= rebinding =================
+
+    /// <summary>Binds a button action's keyboard slot to a key or mouse button.</summary>
+    public RebindResult RebindKey(string action, int slot, KeyboardControl control, bool swap = false)
+    {
+        var a = this[action];
+        CheckSlot(slot);
+        if (a.isAxis || a.group == ActionGroup.Menu) return new(RebindStatus.NotRebindable);
+        var old = a.keys[slot];
+        if (IsReservedControl(control) || (old is { } o && IsReservedControl(o))) return new(RebindStatus.Reserved);
+        var here = new BindingSlot(a.name, slot, gamepad: false);
+        return Place(here, control, old, () => a.keys[slot] = control, swap);
+    }
+
+    /// <summary>Binds one direction of an axis action's keyboard quad to a key.</summary>
+    public RebindResult RebindAxisKey(string action, int slot, AxisDirection direction, Key key, bool swap = false)
+    {
+        var a = this[action];
+        CheckSlot(slot);
+        if (!a.isAxis || a.group == ActionGroup.Menu || key == Key.None) return new(RebindStatus.NotRebindable);
+        var quad = a.keyQuads[slot] ?? new KeyQuad(Key.None, Key.None, Key.None, Key.None);
+        Key oldKey = quad[direction];
+        if (_reserved.Contains(key) || _reserved.Contains(oldKey)) return new(RebindStatus.Reserved);
+        KeyboardControl? old = oldKey == Key.None ? null : KeyboardControl.Of(oldKey);
+        var here = new BindingSlot(a.name, slot, gamepad: false, direction);
+        return Place(here, key, old, () => a.keyQuads[slot] = quad.With(direction, key), swap);
+    }
+
+    /// <summary>Binds a button action's gamepad slot to a pad button.</summary>
+    public RebindResult RebindPadButton(string action, int slot, PadButton button, bool swap = false)
+    {
+        var a = this[action];
+        CheckSlot(slot);
+        if (a.isAxis || a.group == ActionGroup.Menu) return new(RebindStatus.NotRebindable);
+        var here = new BindingSlot(a.name, slot, gamepad: true);
+        var holder = FindPadHolder(button, here);
+        if (holder == null) { a.padButtons[slot] = button; return new(RebindStatus.Done); }
+        var h = holder.Value;
+        var other = this[h.action];
+        if (!swap || other.isAxis) return new(RebindStatus.Conflict, h);
+        other.padButtons[h.slot] = a.padButtons[slot];
+        a.padButtons[slot] = button;
+        return new(RebindStatus.Swapped, h);
+    }
+
+    /// <summary>Binds an axis action's gamepad slot to a stick or the d-pad.</summary>
+    public RebindResult RebindPadAxis(string action, int slot, PadAxis axis, bool swap = false)
+    {
+        var a = this[action];
+        CheckSlot(slot);
+        if (!a.isAxis || a.group == ActionGroup.Menu) return new(RebindStatus.NotRebindable);
+        var here = new BindingSlot(a.name, slot, gamepad: true);
+        BindingSlot? holder = null;
+        foreach (var b in PlayActions())
+        {
+            for (int s = 0; s < InputAction.Slots; s++)
+            {
+                var at = new BindingSlot(b.name, s, true);
+                if (at == here) continue;
+                if (b.isAxis && b.padAxes[s] == axis) holder ??= at;
+                if (!b.isAxis && b.padButtons[s] is { } pb && AxisCovers(axis, pb)) holder ??= at;
+            }
+        }
+        if (holder == null) { a.padAxes[slot] = axis; return new(RebindStatus.Done); }
+        var h = holder.Value;
+        var other = this[h.action];
+        if (!swap || !other.isAxis) return new(RebindStatus.Conflict, h);
+        other.padAxes[h.slot] = a.padAxes[slot];
+        a.padAxes[slot] = axis;
+        return new(RebindStatus.Swapped, h);
+    }
+
+    /// <summary>Empties a slot (a reserved key stays where it is).</summary>
+    public bool ClearSlot(string action, int slot, bool gamepad)
+    {
+        var a = this[action];
+        CheckSlot(slot);
+        if (a.group == ActionGroup.Menu) return false;
+        if (gamepad) { a.padButtons[slot] = null; a.padAxes[slot] = null; return true; }
+        if (a.keys[slot] is { } k && IsReservedControl(k)) return false;
+        if (a.keyQuads[slot] is { } q && (_reserved.Contains(q.up) || _reserved.Contains(q.left) || _reserved.Contains(q.down) || _reserved.Contains(q.right))) return false;
+        a.keys[slot] = null;
+        a.keyQuads[slot] = null;
+        return true;
+    }
+
+    static void CheckSlot(int slot)
+    {
+        if ((uint)slot >= InputAction.Slots) throw new ArgumentOutOfRangeException(nameof(slot), slot, "An action has binding slots 0 and 1");
+    }
+
+    bool IsReservedControl(KeyboardControl c) => c.mouse == null && _reserved.Contains(c.key);
+
+    IEnumerable<InputAction> PlayActions() => _actions.Where(static a => a.group == ActionGroup.Play);
+
+    static bool AxisCovers(PadAxis axis, PadButton b) => axis switch
+    {
+        PadAxis.Dpad => b is PadButton.DpadUp or PadButton.DpadDown or PadButton.DpadLeft or PadButton.DpadRight,
+        PadAxis.LeftStick => b is PadButton.LeftStickUp or PadButton.LeftStickDown or PadButton.LeftStickLeft or PadButton.LeftStickRight,
+        _ => false,
+    };
+
+    BindingSlot? FindPadHolder(PadButton button, BindingSlot except)
+    {
+        foreach (var b in PlayActions())
+            for (int s = 0; s < InputAction.Slots; s++)
+            {
+                var at = new BindingSlot(b.name, s, true);
+                if (at == except) continue;
+                if (!b.isAxis && b.padButtons[s] == button) return at;
+                if (b.isAxis && b.padAxes[s] is { } ax && AxisCovers(ax, button)) return at;
+            }
+        return null;
+    }
+
+    /// <summary>The keyboard binding (other than <paramref name="except"/>) that holds a control, if any.</summary>
+    public BindingSlot? FindKeyHolder(KeyboardControl control, BindingSlot? except = null)
+    {
+        foreach (var b in PlayActions())
+            for (int s = 0; s < InputAction.Slots; s++)
+            {
+                if (!b.isAxis && b.keys[s] == control)
+                {
+                    var at = new BindingSlot(b.name, s, false);
+                    if (at != except) return at;
+                }
+                if (b.isAxis && b.keyQuads[s] is { } q && control.mouse == null)
+                    foreach (var d in Enum.GetValues<AxisDirection>())
+                        if (q[d] == control.key)
+                        {
+                            var at = new BindingSlot(b.name, s, false, d);
+                            if (at != except) return at;
+                        }
+            }
+        return null;
+    }
+
+    RebindResult Place(BindingSlot here, KeyboardControl control, KeyboardControl? old, Action assign, bool swap)
+    {
+        var holder = FindKeyHolder(control, here);
+        if (holder == null) { assign(); return new(RebindStatus.Done); }
+        var h = holder.Value;
+        if (!swap) return new(RebindStatus.Conflict, h);
+        var other = this[h.action];
+        if (h.direction is { } d)
+        {
+            // A quad direction cannot hold a mouse button; without a key to give back the swap is refused.
+            if (old is not { mouse: null } o) return new(RebindStatus.Conflict, h);
+            other.keyQuads[h.slot] = other.keyQuads[h.slot]!.Value.With(d, o.key);
+        }
+        else other.keys[h.slot] = old;
+        assign();
+        return new(RebindStatus.Swapped, h);
+    }
+
+    // ================= text =================
+
+    /// <summary>Reads a bindings file; a malformed one is refused with a message naming the file and the place.</summary>
+    public static InputBindings Parse(string json, string source = "input.json")
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new FormatException($"{source}: not valid JSON ({e.Message})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: the top level must be an object");
+            var bindings = new InputBindings();
+            if (root.TryGetProperty("deadZone", out var dz))
+            {
+                if (dz.ValueKind != JsonValueKind.Number || !dz.TryGetSingle(out var dzv) || dzv < 0 || dzv > 0.95f)
+                    throw new FormatException($"{source}: \"deadZone\" must be a number from 0 to 0.95");
+                bindings._deadZone = dzv;
+            }
+            if (root.TryGetProperty("reserved", out var res))
+            {
+                foreach (var (text, i) in Strings(res, source, "reserved"))
+                    bindings._reserved.Add(KeyboardControl.IsKeyName(text, out var k) ? k : throw new FormatException($"{source}: reserved[{i}]: unknown key \"{text}\""));
+            }
+            else foreach (var k in DefaultReserved) bindings._reserved.Add(k);
+
+            if (!root.TryGetProperty("actions", out var list) || list.ValueKind != JsonValueKind.Array)
+                throw new FormatException($"{source}: \"actions\" must be a list");
+            int index = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                var action = ParseAction(item, $"{source}: actions[{index}]");
+                if (bindings._byName.ContainsKey(action.name)) throw new FormatException($"{source}: action \"{action.name}\" is defined twice");
+                bindings.Add(action);
+                index++;
+            }
+            foreach (var required in RequiredActions)
+                if (!bindings._byName.ContainsKey(required)) throw new FormatException($"{source}: the action \"{required}\" is missing");
+            return bindings;
+        }
+    }
+
+    static InputAction ParseAction(JsonElement e, string place)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{place}: must be an object");
+        if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(n.GetString()))
+            throw new FormatException($"{place}: \"name\" must be a text");
+        string name = n.GetString()!;
+        place = $"{place} (\"{name}\")";
+        bool axis = e.TryGetProperty("axis", out var ax) && (ax.ValueKind == JsonValueKind.True
+            || (ax.ValueKind != JsonValueKind.False ? throw new FormatException($"{place}: \"axis\" must be true or false") : false));
+        var group = ActionGroup.Play;
+        if (e.TryGetProperty("group", out var g))
+            group = g.GetString() switch
+            {
+                "play" => ActionGroup.Play,
+                "menu" => ActionGroup.Menu,
+                _ => throw new FormatException($"{place}: \"group\" must be \"play\" or \"menu\""),
+            };
+        var a = new InputAction(name, axis, group);
+
+        if (e.TryGetProperty("keys", out var keys))
+        {
+            if (keys.ValueKind != JsonValueKind.Array) throw new FormatException($"{place}: \"keys\" must be a list");
+            if (keys.GetArrayLength() > InputAction.Slots) throw new FormatException($"{place}: at most {InputAction.Slots} keyboard bindings");
+            int i = 0;
+            foreach (var k in keys.EnumerateArray())
+            {
+                if (k.ValueKind == JsonValueKind.Null) { i++; continue; }
+                if (axis) a.keyQuads[i] = ParseQuad(k, $"{place} keys[{i}]");
+                else
+                {
+                    var text = k.ValueKind == JsonValueKind.String ? k.GetString()! : throw new FormatException($"{place} keys[{i}]: must be a key name");
+                    a.keys[i] = KeyboardControl.TryParse(text, out var c) ? c : throw new FormatException($"{place} keys[{i}]: unknown key \"{text}\"");
+                }
+                i++;
+            }
+        }
+        if (e.TryGetProperty("pad", out var pad))
+        {
+            if (pad.ValueKind != JsonValueKind.Array) throw new FormatException($"{place}: \"pad\" must be a list");
+            if (pad.GetArrayLength() > InputAction.Slots) throw new FormatException($"{place}: at most {InputAction.Slots} gamepad bindings");
+            int i = 0;
+            foreach (var p in pad.EnumerateArray())
+            {
+                if (p.ValueKind == JsonValueKind.Null) { i++; continue; }
+                var text = p.ValueKind == JsonValueKind.String ? p.GetString()! : throw new FormatException($"{place} pad[{i}]: must be a name");
+                if (axis) a.padAxes[i] = ParseEnum<PadAxis>(text) ?? throw new FormatException($"{place} pad[{i}]: unknown stick \"{text}\" (LeftStick, RightStick or Dpad)");
+                else a.padButtons[i] = ParseEnum<PadButton>(text) ?? throw new FormatException($"{place} pad[{i}]: unknown pad button \"{text}\"");
+                i++;
+            }
+        }
+        return a;
+    }
+
+    static KeyQuad ParseQuad(JsonElement e, string place)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{place}: an axis binding must be {{\"up\", \"left\", \"down\", \"right\"}}");
+        Key Get(string dir)
+        {
+            if (!e.TryGetProperty(dir, out var v) || v.ValueKind != JsonValueKind.String) throw new FormatException($"{place}: \"{dir}\" must be a key name");
+            var text = v.GetString()!;
+            return KeyboardControl.IsKeyName(text, out var k) ? k : throw new FormatException($"{place}: \"{dir}\": unknown key \"{text}\"");
+        }
+        return new KeyQuad(Get("up"), Get("left"), Get("down"), Get("right"));
+    }
+
+    static T? ParseEnum<T>(string text) where T : struct, Enum =>
+        text.Length > 0 && !char.IsDigit(text[0]) && Enum.TryParse<T>(text, false, out var v) && Enum.IsDefined(v) ? v : null;
+
+    static IEnumerable<(string, int)> Strings(JsonElement e, string source, string field)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw new FormatException($"{source}: \"{field}\" must be a list");
+        int i = 0;
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind != JsonValueKind.String) throw new FormatException($"{source}: {field}[{i}] must be a text");
+            yield return (x.GetString()!, i++);
+        }
+    }
+
+    /// <summary>
+    /// Reads the shipped bindings file. A missing or malformed file gives the built-in defaults (the same bindings
+    /// the file ships with) and the reason in <paramref name="error"/>, so the game stays playable and says why.
+    /// </summary>
+    public static InputBindings LoadFileOrDefault(string path, out string? error)
+    {
+        try
+        {
+            var bindings = Parse(File.ReadAllText(path), path);
+            error = null;
+            return bindings;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            error = e is FormatException ? e.Message : $"{path}: cannot be read ({e.Message}); using the built-in bindings";
+            return DefaultBindings.Create();
+        }
+    }
+
+    /// <summary>The bindings as text in the file's own format (what the settings store keeps).</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("deadZone", _deadZone);
+            w.WriteStartArray("reserved");
+            foreach (var k in _reserved.OrderBy(static k => k)) w.WriteStringValue(k.ToString());
+            w.WriteEndArray();
+            w.WriteStartArray("actions");
+            foreach (var a in _actions)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", a.name);
+                if (a.isAxis) w.WriteBoolean("axis", true);
+                if (a.group == ActionGroup.Menu) w.WriteString("group", "menu");
+                w.WriteStartArray("keys");
+                for (int i = 0; i < LastUsed(a, gamepad: false); i++)
+                {
+                    if (a.isAxis)
+                    {
+                        if (a.keyQuads[i] is { } q)
+                        {
+                            w.WriteStartObject();
+                            w.WriteString("up", q.up.ToString());
+                            w.WriteString("left", q.left.ToString());
+                            w.WriteString("down", q.down.ToString());
+                            w.WriteString("right", q.right.ToString());
+                            w.WriteEndObject();
+                        }
+                        else w.WriteNullValue();
+                    }
+                    else if (a.keys[i] is { } k) w.WriteStringValue(k.ToString());
+                    else w.WriteNullValue();
+                }
+                w.WriteEndArray();
+                w.WriteStartArray("pad");
+                for (int i = 0; i < LastUsed(a, gamepad: true); i++)
+                {
+                    string? text = a.isAxis ? a.padAxes[i]?.ToString() : a.padButtons[i]?.ToString();
+                    if (text != null) w.WriteStringValue(text); else w.WriteNullValue();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static int LastUsed(InputAction a, bool gamepad)
+    {
+        for (int i = InputAction.Slots - 1; i >= 0; i--)
+        {
+            bool used = gamepad ? (a.isAxis ? a.padAxes[i] != null : a.padButtons[i] != null)
+                                : (a.isAxis ? a.keyQuads[i] != null : a.keys[i] != null);
+            if (used) return i + 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Lays the player's saved bindings over these defaults: the dead zone and the play actions the saved text
+    /// names are taken from it; menu actions and reserved keys stay the defaults'. Damaged saved text changes
+    /// nothing and comes back as an error message, so a bad setting costs the player only their rebinding.
+    /// </summary>
+    public bool ApplySaved(string savedJson, out string? error)
+    {
+        InputBindings saved;
+        try { saved = Parse(savedJson, "saved input bindings"); }
+        catch (FormatException e) { error = e.Message; return false; }
+        foreach (var s in saved._actions)
+        {
+            if (_byName.GetValueOrDefault(s.name) is not { group: ActionGroup.Play } mine || mine.isAxis != s.isAxis) continue;
+            // Reserved keys cannot move, whatever the saved text says.
+            bool touchesReserved = false;
+            for (int i = 0; i < InputAction.Slots; i++)
+            {
+                if (s.keys[i] is { } k && IsReservedControl(k) && mine.keys[i] != k) touchesReserved = true;
+                if (mine.keys[i] is { } mk && IsReservedControl(mk) && s.keys[i] != mk) touchesReserved = true;
+                if (s.keyQuads[i] != mine.keyQuads[i] && (QuadReserved(s.keyQuads[i]) || QuadReserved(mine.keyQuads[i]))) touchesReserved = true;
+            }
+            if (touchesReserved) continue;
+            for (int i = 0; i < InputAction.Slots; i++)
+            {
+                mine.keys[i] = s.keys[i];
+                mine.padButtons[i] = s.padButtons[i];
+                mine.keyQuads[i] = s.keyQuads[i];
+                mine.padAxes[i] = s.padAxes[i];
+            }
+        }
+        _deadZone = saved._deadZone;
+        error = null;
+        return true;
+    }
+
+    bool QuadReserved(KeyQuad? q) => q is { } v && (_reserved.Contains(v.up) || _reserved.Contains(v.left) || _reserved.Contains(v.down) || _reserved.Contains(v.right));
+}

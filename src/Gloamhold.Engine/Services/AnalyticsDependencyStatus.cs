@@ -1,0 +1,7 @@
+namespace Gloamhold.Engine.Services;
+
+public enum AnalyticsDependencyStatus
+{
+    Available,
+    Unavailable,
+}

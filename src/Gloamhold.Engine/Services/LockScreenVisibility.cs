@@ -1,0 +1,8 @@
+namespace Gloamhold.Engine.Services;
+
+public enum LockScreenVisibility
+{
+    Secret = -1,
+    Private = 0,
+    Public = 1,
+}

@@ -1,0 +1,13 @@
+namespace Gloamhold.Engine.UI;
+
+public enum FillMethod
+{
+    /// <summary>The whole image is drawn whatever the fill amount.</summary>
+    None,
+    /// <summary>Filled from the left edge.</summary>
+    Horizontal,
+    /// <summary>Filled from the bottom edge.</summary>
+    Vertical,
+    /// <summary>A pie filled clockwise from twelve o'clock.</summary>
+    Radial,
+}

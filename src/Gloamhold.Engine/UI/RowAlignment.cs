@@ -1,0 +1,8 @@
+namespace Gloamhold.Engine.UI;
+
+public enum RowAlignment
+{
+    Left,
+    Center,
+    Right,
+}
