@@ -112,7 +112,7 @@ public class InputBindingsTests
     [Fact]
     public void UnknownActionNameIsAClearError()
     {
-        var world = new Scenes.GameWorld();
+        var world = new Gloamhold.Engine.Scenes.GameWorld();
         var e = Assert.Throws<KeyNotFoundException>(() => world.Input.IsDown("Jump"));
         Assert.Contains("\"Jump\"", e.Message);
         Assert.Contains("Interact", e.Message);

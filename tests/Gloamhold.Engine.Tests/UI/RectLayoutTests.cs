@@ -67,7 +67,7 @@ public class RectLayoutTests
     [Fact]
     public void ScreenToLocalFailsOffCanvas()
     {
-        var world = new Scenes.GameWorld();
+        var world = new Gloamhold.Engine.Scenes.GameWorld();
         var o = world.CreateObject("Loose");
         var r = o.AddComponent<RectWidget>();
         world.BringToLife(o);

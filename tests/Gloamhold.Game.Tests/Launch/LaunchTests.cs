@@ -65,5 +65,18 @@ public class LaunchTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void TheSandboxButtonIsBoundToItsPanel()
+    {
+        var world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), 1);
+        world.LoadSceneNow("Sandbox");
+        var button = world.Find("Canvas/Panel/Button")!.GetComponent<Gloamhold.Engine.UI.Button>()!;
+        button.Click();
+        button.Click();
+        var panel = world.Find("Canvas")!.GetComponent<Gloamhold.Sandbox.SandboxPanel>()!;
+        Assert.Equal(2, panel.presses);
+        Assert.Equal("Нажатий: 2 · Presses: 2", panel.countLabel!.text);
+    }
+
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
