@@ -1,0 +1,69 @@
+using System.Globalization;
+using Gloamhold.Engine.Scenes;
+
+/// <summary>
+/// The language id that the texts built by the game's own code follow: 0 Russian, anything else
+/// English. The choice is stored under "Language" and restored on the next run; before any choice
+/// the game follows the system's language.
+/// </summary>
+public sealed class LanguageManager : Behaviour
+{
+    public const int Russian = 0;
+    public const int English = 1;
+
+    /// <summary>The live instance; a second one created while it lives removes its own object.</summary>
+    public static LanguageManager? Instance { get; private set; }
+
+    public int languageID = English;
+
+    public override void OnCreate()
+    {
+        if (Instance is { IsAlive: true })
+        {
+            World.Remove(sceneObject);
+            return;
+        }
+        Instance = this;
+        var prefs = World.Preferences;
+        if (TryReadStored(prefs, out int stored)) languageID = stored;
+        else LanguageСheck();
+    }
+
+    public override void OnQuit()
+    {
+        if (Instance == this) LanguageSet(languageID);
+    }
+
+    public override void OnRemove()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Sets the language (the scene's language controls pass 0 or 1) and stores it.</summary>
+    public void LanguageSet(int lnID)
+    {
+        languageID = lnID;
+        World.Preferences.SetInt(ProgressKeys.Language, lnID);
+    }
+
+    /// <summary>Takes the system's language (Russian for a Russian locale, else English) and returns it.</summary>
+    public int LanguageСheck()
+    {
+        languageID = ForCulture(CultureInfo.CurrentUICulture);
+        return languageID;
+    }
+
+    public static int ForCulture(CultureInfo culture) =>
+        string.Equals(culture.TwoLetterISOLanguageName, "ru", StringComparison.OrdinalIgnoreCase) ? Russian : English;
+
+    /// <summary>The stored id; a key that holds a text instead of a number counts as no choice.</summary>
+    static bool TryReadStored(Gloamhold.Engine.Storage.IPreferences prefs, out int id)
+    {
+        id = 0;
+        if (!prefs.HasKey(ProgressKeys.Language)) return false;
+        int a = prefs.GetInt(ProgressKeys.Language, int.MinValue), b = prefs.GetInt(ProgressKeys.Language, int.MaxValue);
+        if (a != b) return false;
+        id = a;
+        return true;
+    }
+}
