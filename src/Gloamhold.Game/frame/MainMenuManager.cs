@@ -1,4 +1,5 @@
 using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
 
 namespace Murkwell;
 
@@ -20,6 +21,35 @@ public sealed class MainMenuManager : Behaviour
         NothingSaved,
         /// <summary>The recorded scene is not part of this build (renamed, removed, or a damaged value).</summary>
         SceneMissing,
+    }
+
+    /// <summary>True once the splash has been closed; scenes without a splash start with it set.</summary>
+    public bool isAnyKeyDown;
+
+    /// <summary>The continue button: usable only when there is a scene to go back to.</summary>
+    public Button? continueButton;
+
+    /// <summary>Says beside the continue button where it leads, or why it cannot be used.</summary>
+    public TranslatedLabel? continueNote;
+
+    /// <summary>Where the keyboard focus goes once the menu shows.</summary>
+    public Selectable? firstFocus;
+
+    public override void OnStart() => RefreshContinue();
+
+    /// <summary>Shows on the continue button whether there is a game to continue, and if not, why.</summary>
+    public void RefreshContinue()
+    {
+        var state = CheckContinue(World);
+        if (continueButton != null) continueButton.interactable = state == ContinueState.Ready;
+        if (continueNote == null) return;
+        string saved = World.HasPreferences ? World.Preferences.GetString(SavedLevelKey, "") : "";
+        switch (state)
+        {
+            case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
+            case ContinueState.SceneMissing: continueNote.Show("menu.continue.sceneMissing", saved); break;
+            default: continueNote.Show("menu.continue.nothingSaved"); break;
+        }
     }
 
     public void NewGame() => ScenesManager.Instance!.LoadLoadingScene(ScenesManager.LevelSelectionScene);

@@ -23,7 +23,7 @@ public sealed class KeyBindingButton : Behaviour
     /// <summary>Shows the bound key, or what the button waits for.</summary>
     public TranslatedLabel? valueLabel;
 
-    int _listeningSince = -1;
+    long _listeningSince = -1;
     KeyboardControl? _offeredSwap;
 
     public bool isListening => _listeningSince >= 0;
