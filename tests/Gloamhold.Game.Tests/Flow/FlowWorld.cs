@@ -1,3 +1,4 @@
+using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 using Murkwell;
@@ -47,6 +48,22 @@ public sealed class FlowWorld : IDisposable
         Frame();
         for (int i = 0; i < limit && Scene == ScenesManager.LoadingScene; i++) Frame();
     }
+
+    /// <summary>Presses a key for one frame and lets it go in the next, as a player's tap.</summary>
+    public void Tap(Key key)
+    {
+        var input = World.Input.frame;
+        input.PressKey(key);
+        Frame();
+        input.Advance();
+        input.ReleaseKey(key);
+        Frame();
+        input.Advance();
+    }
+
+    /// <summary>A component on the live object at a path ("Canvas/Buttons/Continue").</summary>
+    public T At<T>(string path) where T : class =>
+        World.Find(path)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} at \"{path}\" in {Scene}");
 
     public T Find<T>() where T : class => World.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No live {typeof(T).Name} in {Scene}");
 
