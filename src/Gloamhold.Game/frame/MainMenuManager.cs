@@ -69,8 +69,8 @@ public sealed class MainMenuManager : Behaviour
 
     public void LoadNeedScene(string sceneName) => ScenesManager.Instance!.LoadLoadingScene(sceneName);
 
-    /// <summary>Ends the application: every behaviour's quit step and the final save run, then the host closes the window.</summary>
-    public void Quit() => World.Quit();
+    /// <summary>Ends the application through the device: every behaviour's quit step and the final save run, then the window closes.</summary>
+    public void Quit() => World.Services.device.Quit();
 
     public static ContinueState CheckContinue(GameWorld world)
     {

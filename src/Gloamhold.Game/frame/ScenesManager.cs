@@ -43,6 +43,8 @@ public sealed class ScenesManager : Behaviour
     public void LoadLoadingScene(string sceneToLoad)
     {
         this.sceneToLoad = sceneToLoad;
+        // A scene left while its game clock was stopped (a monologue on screen) must not stop the next one.
+        World.Time.timeScale = 1f;
         World.LoadScene(LoadingScene);
     }
 

@@ -1,3 +1,4 @@
+using Gloamhold.Engine.Services;
 using Gloamhold.Engine.Storage;
 using Murkwell;
 
@@ -138,6 +139,22 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void LeavingASceneWhoseClockWasStoppedStartsTheNextOneRunning()
+    {
+        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        game.Frame();
+        game.Find<MainMenuManager>().LoadVillage();
+        game.SettleLoading();
+        game.World.Time.timeScale = 0f;
+        game.Frame();
+
+        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.MainMenuScene);
+        game.SettleLoading();
+        Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
+        Assert.Equal(1f, game.World.Time.timeScale);
+    }
+
+    [Fact]
     public void QuitRunsEveryQuitStepAndTheFinalCommit()
     {
         var prefs = new InMemoryPreferences();
@@ -151,6 +168,7 @@ public sealed class SceneFlowTests
         game.Find<MainMenuManager>().Quit();
 
         Assert.True(game.World.QuitRequested);
+        Assert.Equal(1, ((RecordingDevice)game.World.Services.device).quitCount);
         Assert.Equal(1, probe.quitCalls);
         Assert.Equal(commits + 1, prefs.CommitCount);
         Assert.Equal(0, prefs.PendingChangeCount);
