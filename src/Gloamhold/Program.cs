@@ -14,6 +14,8 @@ switch (options.Mode)
         return 0;
     case LaunchMode.Headless:
         return HeadlessRunner.Run(options, Console.Out, Console.Error);
+    case LaunchMode.ShowProgress:
+        return ProgressCommand.Run(Console.Out, Console.Error);
     default:
         Console.Error.WriteLine("This build has no window yet; run with --headless.");
         return 2;

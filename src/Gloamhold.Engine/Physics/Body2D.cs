@@ -3,13 +3,38 @@ using Gloamhold.Engine.Scenes;
 
 namespace Gloamhold.Engine.Physics;
 
-/// <summary>A physics body; the shapes on its object (and children without a body of their own) move with it.</summary>
+/// <summary>
+/// A physics body; the shapes on its object (and on children without a body of their own) move with it.
+/// Dynamic bodies are moved by the solver and their object's position is written back after each step;
+/// the game may also write the position of a dynamic body directly (the hero does): the move is carried out
+/// by the solver during the next step, so the body is stopped by walls and slides along them.
+/// Kinematic and static bodies go exactly where their object is put.
+/// </summary>
 public sealed class Body2D : Component
 {
     public BodyType bodyType = BodyType.Dynamic;
+    /// <summary>Kept for authored data; the top-down world has no gravity.</summary>
     public float gravityScale = 0f;
     public bool fixedRotation = true;
     public float linearDamping = 0f;
     public float mass = 1f;
+    /// <summary>World units per second; read back from the solver after each step.</summary>
     public Vector2 velocity;
+
+    // ---- physics bookkeeping (set by Physics2D) ----
+    internal nkast.Aether.Physics2D.Dynamics.Body? Solver;
+    internal bool Dirty;
+    internal int ListIndex = -1;
+    internal readonly List<Collider2D> Shapes = new();
+    internal Vector2 LastPosition;
+    internal float LastRotation;
+    internal BodyType BuiltType;
+    internal bool Pushed;
+    internal long EffectStamp;
+
+    internal override void EngineLive() => MarkDirty();
+    internal override void EngineActiveChanged(bool active) => MarkDirty();
+    internal override void EngineRemoved() => MarkDirty();
+
+    void MarkDirty() => sceneObject?.World?.Physics.MarkDirty(this);
 }

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Gloamhold.Engine.Physics;
 
-/// <summary>An axis-aligned box shape (in the object's frame), in world units.</summary>
+/// <summary>A box shape, axis-aligned in its object's frame, in world units.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
+
+    internal override bool IsCircleShape => false;
+    internal override Vector2 AuthoredSize => size;
 }
