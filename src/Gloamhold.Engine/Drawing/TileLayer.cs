@@ -30,6 +30,9 @@ public sealed class TileLayer : Component
     public Sprite? GetTile(int column, int row) =>
         column < 0 || row < 0 || column >= width || row >= height ? null : _cells[row * width + column];
 
+    internal override void EngineLive() => DrawingRegistry.For(World).Add(this);
+    internal override void EngineRemoved() => DrawingRegistry.NoteRemoval(sceneObject.World);
+
     protected internal override void CopiedFrom(Component original)
     {
         var o = (TileLayer)original;

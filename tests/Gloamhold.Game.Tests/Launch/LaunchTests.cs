@@ -78,5 +78,21 @@ public class LaunchTests
         Assert.Equal("Нажатий: 2 · Presses: 2", panel.countLabel!.text);
     }
 
+    [Fact]
+    public void TheSandboxWalkerStopsAtTheWallAfterCrossingTheGate()
+    {
+        var world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), 1);
+        HeadlessRunner.Run(world, "Sandbox", 600, TextWriter.Null);
+        var walker = world.Find("Walker")!;
+        // The room's east wall starts at x = 9; the walker's radius is 0.4.
+        Assert.InRange(walker.transform.position.X, 8.4f, 8.65f);
+        var gate = world.Find("Gate")!.GetComponent<Gloamhold.Sandbox.SandboxArea>()!;
+        Assert.Equal(1, gate.entered);
+        Assert.Equal(1, gate.left);
+        var spawner = world.Find("Spawner")!.GetComponent<Gloamhold.Sandbox.SandboxSpawner>()!;
+        Assert.Equal(20, spawner.spawned); // every half second from 0.5 s to 10 s
+        Assert.InRange(world.Objects.Count(o => o.IsAlive && o.name == "Spark"), 3, 4);
+    }
+
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

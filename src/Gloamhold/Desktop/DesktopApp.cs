@@ -1,0 +1,80 @@
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Diagnostics;
+using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Storage;
+using Gloamhold.Launch;
+
+namespace Gloamhold.Desktop;
+
+/// <summary>Plays the game in a desktop window until the player closes it (or a counted run ends).</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitBadArguments = 2;
+    public const int ExitBadContent = 3;
+    public const int ExitNoDisplay = 4;
+    public const int ExitScreenshotFailed = 5;
+
+    public static int Run(DesktopOptions options) => Run(options, Console.Out, Console.Error);
+
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            errors.WriteLine($"Gloamhold found no display to open its window on: {reason}.");
+            errors.WriteLine(DisplayProbe.Advice);
+            return ExitNoDisplay;
+        }
+
+        ContentStore content;
+        try
+        {
+            content = GameContent.Open(options.ContentFolder);
+            DrawingContent.Register(content);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"The game's content could not be read: {e.Message}");
+            return ExitBadContent;
+        }
+
+        var log = new Log();
+        log.Written += e => errors.WriteLine(e);
+
+        if (options.BenchDrawSprites is int sprites) return DrawBenchmark.Run(content, log, sprites, options.Frames ?? 600, output);
+
+        string? scene = options.Scene ?? content.SceneAt(0);
+        if (scene == null || !content.HasScene(scene))
+        {
+            errors.WriteLine(scene == null
+                ? "No scene was named and the build order lists none."
+                : $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", content.SceneNames)}");
+            return ExitBadArguments;
+        }
+
+        using var preferences = OpenPreferences(log);
+        var world = new GameWorld(content, preferences, options.Seed, log);
+        try { world.LoadSceneNow(scene); }
+        catch (Exception e) when (e is ContentException or ArgumentException)
+        {
+            errors.WriteLine($"Scene \"{scene}\" could not be loaded: {e.Message}");
+            return ExitBadContent;
+        }
+
+        using var window = new DesktopWindow(log, content, options.BestFit);
+        var session = new DesktopSession(window, world, content, log, options);
+        return session.Run(output);
+    }
+
+    static SqlitePreferences? OpenPreferences(Log log)
+    {
+        try { return new SqlitePreferences(PreferencesLocation.GetStorePath(), m => log.Warning(m)); }
+        catch (Exception e)
+        {
+            // Playing on without saving beats not playing; the player is told why.
+            log.Error($"Progress cannot be saved this time: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Diagnostics;
+using Gloamhold.Engine.Scenes;
+using Raylib_cs;
+
+namespace Gloamhold.Desktop;
+
+/// <summary>
+/// The game's window: 960×540 to start, resizable, vsync at 60 frames a second. The world and the UI are
+/// drawn at 480×270 into a texture with point filtering, which is shown scaled by whole numbers (or best fit)
+/// between black bars. F11 or Alt+Enter switches fullscreen; F12 saves a screenshot.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Gloamhold";
+    public const int StartWidth = 960;
+    public const int StartHeight = 540;
+    const string IconSprite = "characters/hero_idle_0";
+
+    readonly Log _log;
+    readonly RenderTexture2D _canvas;
+    bool _closed;
+
+    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true)
+    {
+        _log = log;
+        BestFit = bestFit;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        SetIcon(content);
+        _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
+        Textures = new TextureCache(content.Root, log);
+        World = new WorldPainter(Textures);
+    }
+
+    public bool BestFit { get; set; }
+    public TextureCache Textures { get; }
+    public WorldPainter World { get; }
+    public ScreenshotRequests Screenshots { get; } = new();
+
+    /// <summary>Where the picture sits in the window now.</summary>
+    public ScreenLayout Layout => ScreenLayout.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), BestFit);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    void SetIcon(ContentStore content)
+    {
+        try
+        {
+            var sprite = content.GetSprite(IconSprite);
+            var path = content.FullPath(sprite.imagePath);
+            if (!File.Exists(path)) return;
+            var image = Raylib.LoadImage(path);
+            Raylib.ImageCrop(ref image, new Rectangle(sprite.x, sprite.y, sprite.width, sprite.height));
+            Raylib.ImageResizeNN(ref image, sprite.width * 4, sprite.height * 4);
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
+        catch (ContentException e)
+        {
+            _log.Warning($"The window has no icon: {e.Message}");
+        }
+    }
+
+    /// <summary>The window's own keys: fullscreen and screenshots.</summary>
+    public void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request();
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // Borderless at the desktop's own resolution: switching is instant and leaves the monitor's mode alone.
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Draws one frame: <paramref name="drawVirtual"/> paints the 480×270 picture, which is then scaled into the window.</summary>
+    public void DrawFrame(Raylib_cs.Color background, Action drawVirtual)
+    {
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(background);
+        drawVirtual();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var layout = Layout;
+        // Render textures are stored upside down; a negative source height turns them the right way up.
+        var source = new Rectangle(0, 0, ScreenLayout.VirtualWidth, -ScreenLayout.VirtualHeight);
+        Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (Screenshots.HasPending) Screenshots.TakeAll(ScreenshotWriter.Capture, m => _log.Info(m));
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Textures.Dispose();
+        Raylib.UnloadRenderTexture(_canvas);
+        Raylib.CloseWindow();
+    }
+}
