@@ -1,11 +1,13 @@
+using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.UI;
 
 namespace Murkwell;
 
 /// <summary>
-/// The main menu's actions: new game, continue, village, any named scene, quit. Every one of them leaves
-/// through the loading scene.
+/// The main menu: its splash, which the first key, click, touch or gamepad button closes, and the menus'
+/// actions (new game, continue, village, main menu, any named scene, quit), each of which leaves through the
+/// loading scene. The map and the village use it for their buttons too, with the splash marked closed.
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
@@ -23,6 +25,9 @@ public sealed class MainMenuManager : Behaviour
         SceneMissing,
     }
 
+    /// <summary>Plays the menu's timelines; its second timeline closes the splash.</summary>
+    public AnimatorManager? mainMenuAnimatorManager;
+
     /// <summary>True once the splash has been closed; scenes without a splash start with it set.</summary>
     public bool isAnyKeyDown;
 
@@ -35,7 +40,25 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Where the keyboard focus goes once the menu shows.</summary>
     public Selectable? firstFocus;
 
-    public override void OnStart() => RefreshContinue();
+    public override void OnStart()
+    {
+        RefreshContinue();
+        if (isAnyKeyDown) World.Ui.Focus(firstFocus);
+    }
+
+    public override void OnFrame()
+    {
+        if (!isAnyKeyDown && World.Input.anyKeyDown) SplashScreenClose();
+    }
+
+    /// <summary>Closes the splash, once per visit of the menu: its closing timeline plays through once and stops.</summary>
+    public void SplashScreenClose()
+    {
+        isAnyKeyDown = true;
+        if (mainMenuAnimatorManager is { timelineAssets.Length: >= 2 } animators)
+            animators.PlayPlayableDirector(animators.timelineAssets[1], TimelineWrapMode.None);
+        World.Ui.Focus(firstFocus);
+    }
 
     /// <summary>Shows on the continue button whether there is a game to continue, and if not, why.</summary>
     public void RefreshContinue()

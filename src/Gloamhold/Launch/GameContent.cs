@@ -12,5 +12,11 @@ public static class GameContent
     public static Assembly[] ComponentAssemblies =>
         [typeof(Murkwell.KeepOnSceneChange).Assembly, typeof(GameContent).Assembly];
 
-    public static ContentStore Open(string? folder = null) => new(folder ?? Folder, ComponentAssemblies);
+    /// <summary>The content store with the drawing assets ("anim:", "timeline:") known, as the game and its tests read it.</summary>
+    public static ContentStore Open(string? folder = null)
+    {
+        var store = new ContentStore(folder ?? Folder, ComponentAssemblies);
+        Engine.Drawing.DrawingContent.Register(store);
+        return store;
+    }
 }
