@@ -17,6 +17,5 @@ switch (options.Mode)
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
     default:
-        Console.Error.WriteLine("This build has no window yet; run with --headless.");
-        return 2;
+        return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Drawing;
 
 namespace Gloamhold.Launch;
 
@@ -12,11 +13,11 @@ public static class GameContent
     public static Assembly[] ComponentAssemblies =>
         [typeof(Murkwell.KeepOnSceneChange).Assembly, typeof(GameContent).Assembly];
 
-    /// <summary>The content store with the drawing assets ("anim:", "timeline:") known, as the game and its tests read it.</summary>
+    /// <summary>The game's content store, with animation controllers ("anim:") and timelines ("timeline:") readable.</summary>
     public static ContentStore Open(string? folder = null)
     {
         var store = new ContentStore(folder ?? Folder, ComponentAssemblies);
-        Engine.Drawing.DrawingContent.Register(store);
+        DrawingContent.Register(store);
         return store;
     }
 }
