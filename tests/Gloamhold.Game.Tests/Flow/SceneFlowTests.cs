@@ -121,6 +121,28 @@ public sealed class SceneFlowTests
         }
     }
 
+    [Fact]
+    public void ReturningToTheMenuAgainAndAgainLeavesOneGameStateAndNoGrowth()
+    {
+        using var game = new FlowWorld();
+        game.Frame();
+        var keeper = ScenesManager.Instance!.sceneObject;
+        int objectsAtTheMenu = game.World.LiveObjectCount;
+        for (int visit = 0; visit < 3; visit++)
+        {
+            ScenesManager.Instance!.LoadLoadingScene(ScenesManager.LevelSelectionScene);
+            game.SettleLoading();
+            ScenesManager.Instance!.LoadLoadingScene(ScenesManager.MainMenuScene);
+            game.SettleLoading();
+            game.Frame();
+            Assert.Equal(objectsAtTheMenu, game.World.LiveObjectCount);
+        }
+        Assert.Equal([keeper], game.World.KeptObjects);
+        Assert.Same(keeper, Money.Instance!.sceneObject);
+        Assert.Same(keeper, LanguageManager.Instance!.sceneObject);
+        Assert.Same(keeper, Save.Instance!.sceneObject);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
