@@ -1,6 +1,5 @@
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Diagnostics;
-using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Launch;
@@ -31,7 +30,6 @@ public static class DesktopApp
         try
         {
             content = GameContent.Open(options.ContentFolder);
-            DrawingContent.Register(content);
         }
         catch (ContentException e)
         {
@@ -63,7 +61,7 @@ public static class DesktopApp
         }
 
         using var window = new DesktopWindow(log, content, options.BestFit);
-        var session = new DesktopSession(window, world, content, log, options);
+        using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }
 

@@ -5,25 +5,42 @@ using Gloamhold.Engine.Scenes;
 namespace Gloamhold.Desktop;
 
 /// <summary>
-/// One game played in the window: each frame reads input, runs the engine's frame, plays sounds and draws.
-/// A counted run (<c>--frames N</c>) uses a fixed 1/60 s frame and, with a screenshot path, leaves its picture.
+/// One game played in the window: each frame reads input, runs the engine's frame, plays sounds and draws the
+/// world with the UI over it. A counted run (<c>--frames N</c>) uses a fixed 1/60 s frame and, with a
+/// screenshot path, leaves its picture.
 /// </summary>
-public sealed class DesktopSession
+public sealed class DesktopSession : IDisposable
 {
     const float FixedFrame = 1f / 60f;
 
     readonly DesktopWindow _window;
     readonly GameWorld _world;
-    readonly Log _log;
     readonly DesktopOptions _options;
+    readonly InputBackend _input;
+    readonly SoundBackend _sound;
 
     public DesktopSession(DesktopWindow window, GameWorld world, ContentStore content, Log log, DesktopOptions options)
     {
         _window = window;
         _world = world;
-        _log = log;
         _options = options;
-        _ = content;
+        _input = new InputBackend(log);
+        _sound = new SoundBackend(content.Root, log);
+        _world.Audio.hostPlaysSound = _sound.IsReady;
+    }
+
+    public SoundBackend Sound => _sound;
+
+    /// <summary>Runs one frame: input in, the engine's frame, sound out, the picture drawn.</summary>
+    public void RunFrame(float seconds)
+    {
+        _window.HandleWindowKeys();
+        _input.Fill(_world.Input.frame, _window.Layout);
+        _world.Tick(seconds);
+        _sound.Update(_world.Audio);
+        // Lay the UI out once more, so what is drawn includes this frame's changes.
+        _world.Ui.RefreshDrawList();
+        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout => _window.Ui.Draw(_world, layout));
     }
 
     public int Run(TextWriter output)
@@ -33,18 +50,17 @@ public sealed class DesktopSession
         bool screenshotFailed = false;
         while (!_window.CloseRequested && !_world.QuitRequested)
         {
-            _window.HandleWindowKeys();
-            float dt = _options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime();
-            _world.Tick(dt);
             frame++;
             bool last = _options.Frames is int n && frame >= n;
             if (last && _options.ScreenshotPath != null)
-                _window.Screenshots.Request(_options.ScreenshotPath, path => { screenshotResult = path; screenshotFailed = path == null; });
-            _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world));
+                _window.Screenshots.Request(Path.GetFullPath(_options.ScreenshotPath), path => { screenshotResult = path; screenshotFailed = path == null; });
+            RunFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
             if (last) break;
         }
         _world.Quit();
         if (screenshotResult != null) output.WriteLine($"screenshot={screenshotResult}");
         return screenshotFailed ? DesktopApp.ExitScreenshotFailed : DesktopApp.ExitOk;
     }
+
+    public void Dispose() => _sound.Dispose();
 }

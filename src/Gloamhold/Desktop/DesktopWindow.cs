@@ -35,13 +35,18 @@ public sealed class DesktopWindow : IDisposable
         SetIcon(content);
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
+        LoadGamepadMappings(log);
         Textures = new TextureCache(content.Root, log);
+        Fonts = new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
+        Ui = new UiPainter(Textures, Fonts);
     }
 
     public bool BestFit { get; set; }
     public TextureCache Textures { get; }
     public WorldPainter World { get; }
+    public FontBook Fonts { get; }
+    public UiPainter Ui { get; }
     public ScreenshotRequests Screenshots { get; } = new();
 
     /// <summary>Where the picture sits in the window now.</summary>
@@ -68,6 +73,26 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Players' own pad mappings (SDL's controller-database lines), read before any pad is opened.</summary>
+    static void LoadGamepadMappings(Log log)
+    {
+        var path = GamepadMappingsPath(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (!File.Exists(path)) return;
+        try
+        {
+            int added = Raylib.SetGamepadMappings(File.ReadAllText(path));
+            log.Info($"Gamepad mappings read from {path} ({added})");
+        }
+        catch (IOException e) { log.Warning($"Gamepad mappings in {path} could not be read: {e.Message}"); }
+    }
+
+    public static string GamepadMappingsPath(Func<string, string?> environment, string home)
+    {
+        var config = environment("XDG_CONFIG_HOME");
+        var root = !string.IsNullOrWhiteSpace(config) && Path.IsPathRooted(config) ? config : Path.Combine(home, ".config");
+        return Path.Combine(root, "gloamhold", "gamecontrollerdb.txt");
+    }
+
     /// <summary>The window's own keys: fullscreen and screenshots.</summary>
     public void HandleWindowKeys()
     {
@@ -82,7 +107,7 @@ public sealed class DesktopWindow : IDisposable
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Draws one frame: <paramref name="drawVirtual"/> paints the 480×270 picture, which is then scaled into the window.</summary>
-    public void DrawFrame(Raylib_cs.Color background, Action drawVirtual)
+    public void DrawFrame(Raylib_cs.Color background, Action drawVirtual, Action<ScreenLayout>? drawOver = null)
     {
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(background);
@@ -95,6 +120,7 @@ public sealed class DesktopWindow : IDisposable
         // Render textures are stored upside down; a negative source height turns them the right way up.
         var source = new Rectangle(0, 0, ScreenLayout.VirtualWidth, -ScreenLayout.VirtualHeight);
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        drawOver?.Invoke(layout);
         if (Screenshots.HasPending) Screenshots.TakeAll(ScreenshotWriter.Capture, m => _log.Info(m));
         Raylib.EndDrawing();
     }
@@ -103,6 +129,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        Fonts.Dispose();
         Textures.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();

@@ -26,6 +26,13 @@ public readonly record struct ScreenLayout(float X, float Y, float Width, float 
     /// <summary>A window pixel as a virtual pixel (outside the picture it lies beyond 0…480 or 0…270).</summary>
     public Vector2 WindowToVirtual(Vector2 window) => new((window.X - X) / Scale, (window.Y - Y) / Scale);
 
+    /// <summary>A window pixel in UI canvas space (origin bottom left, y up), as the input frame carries pointers.</summary>
+    public Vector2 WindowToCanvas(Vector2 window)
+    {
+        var v = WindowToVirtual(window);
+        return new Vector2(v.X, VirtualHeight - v.Y);
+    }
+
     public Vector2 VirtualToWindow(Vector2 point) => new(X + point.X * Scale, Y + point.Y * Scale);
 
     public bool Contains(Vector2 window) => window.X >= X && window.Y >= Y && window.X < X + Width && window.Y < Y + Height;

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
+using Raylib_cs;
+using EngineColor = Gloamhold.Engine.Drawing.Color;
+using RayColor = Raylib_cs.Color;
+using Rect = Gloamhold.Engine.UI.Rect;
+
+namespace Gloamhold.Desktop;
+
+/// <summary>
+/// Draws the UI's draw list over the scaled world, straight into the window at the picture's scale, so text
+/// is rasterised at the size it is seen and stays crisp at any window size. Canvas space (480×270, y up) is
+/// mapped through the same layout as the world's picture.
+/// </summary>
+public sealed class UiPainter
+{
+    static readonly RayColor Missing = new(255, 0, 255, 255);
+    static readonly EngineColor PlainFace = new(0.23f, 0.19f, 0.31f);
+    static readonly EngineColor Track = new(0.08f, 0.07f, 0.11f);
+    static readonly EngineColor Accent = new(0.86f, 0.68f, 0.32f);
+    static readonly EngineColor Ink = new(0.96f, 0.91f, 0.76f);
+    static readonly EngineColor ListFace = new(0.12f, 0.10f, 0.17f, 0.96f);
+    static readonly EngineColor ListHighlight = new(0.32f, 0.26f, 0.42f);
+    const float Radians = MathF.PI / 180f;
+
+    readonly TextureCache _textures;
+    readonly FontBook _fonts;
+    ScreenLayout _layout;
+
+    public UiPainter(TextureCache textures, FontBook fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(GameWorld world, ScreenLayout layout)
+    {
+        _layout = layout;
+        var list = world.Ui.drawList;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (!item.widget.IsAlive) continue;
+            if (item.isOptionRow) DrawOptionRow((Dropdown)item.widget, item.rect, item.option);
+            else DrawWidget(item.widget, item.rect);
+            n++;
+        }
+        LastDrawCount = n;
+    }
+
+    /// <summary>A canvas rectangle as a window rectangle.</summary>
+    public Rectangle ToWindow(Rect r)
+    {
+        var top = r.TopDown(Canvas.ReferenceHeight);
+        return new Rectangle(_layout.X + top.x * _layout.Scale, _layout.Y + top.y * _layout.Scale, top.width * _layout.Scale, top.height * _layout.Scale);
+    }
+
+    void DrawWidget(Widget widget, Rect rect)
+    {
+        switch (widget)
+        {
+            case Panel p: Face(p.sprite, ToWindow(rect), p.color, plainWhenNoSprite: true); break;
+            case ImageWidget image: DrawImage(image); break;
+            case Label label: DrawLabel(label.text, label.fontSize, label.color, label.alignment, label.wrap, ToWindow(rect)); break;
+            case Button b: Face(b.currentSprite, ToWindow(rect), b.currentColor, plainWhenNoSprite: true, plain: PlainFace); break;
+            case Slider s: DrawSlider(s, ToWindow(rect)); break;
+            case Toggle t: DrawToggle(t, ToWindow(rect)); break;
+            case Dropdown d: DrawDropdown(d, ToWindow(rect)); break;
+            // Pointer areas and layout helpers only catch input; nothing shows.
+        }
+        if (widget is Selectable { isFocused: true }) Raylib.DrawRectangleLinesEx(Grow(ToWindow(rect), _layout.Scale), _layout.Scale, WorldPainter.ToRay(Accent));
+    }
+
+    static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>A sprite (nine-sliced when it has a border) stretched over a window rectangle, or a plain tinted box.</summary>
+    void Face(Sprite? sprite, Rectangle dest, EngineColor tint, bool plainWhenNoSprite, EngineColor? plain = null)
+    {
+        if (sprite == null)
+        {
+            if (plainWhenNoSprite) Raylib.DrawRectangleRec(dest, WorldPainter.ToRay(Multiply(plain ?? EngineColor.white, tint)));
+            return;
+        }
+        var texture = _textures.Get(sprite.imagePath);
+        if (texture is not { } tex) { Raylib.DrawRectangleRec(dest, Missing); return; }
+        var source = new Rectangle(sprite.x, sprite.y, sprite.width, sprite.height);
+        var b = sprite.border;
+        if (b[0] + b[1] + b[2] + b[3] > 0)
+        {
+            // The border keeps its pixel size at the picture's scale.
+            float s = _layout.Scale;
+            var info = new NPatchInfo { Source = source, Left = b[0], Top = b[1], Right = b[2], Bottom = b[3], Layout = NPatchLayout.NinePatch };
+            var scaled = new Rectangle(dest.X / s, dest.Y / s, dest.Width / s, dest.Height / s);
+            var camera = new Raylib_cs.Camera2D { Zoom = s };
+            Raylib.BeginMode2D(camera);
+            Raylib.DrawTextureNPatch(tex, info, scaled, Vector2.Zero, 0, WorldPainter.ToRay(tint));
+            Raylib.EndMode2D();
+            return;
+        }
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, WorldPainter.ToRay(tint));
+    }
+
+    void DrawImage(ImageWidget image)
+    {
+        if (image.sprite is not { } sprite) { Raylib.DrawRectangleRec(ToWindow(image.drawRect), WorldPainter.ToRay(image.color)); return; }
+        var texture = _textures.Get(sprite.imagePath);
+        if (texture is not { } tex) { Raylib.DrawRectangleRec(ToWindow(image.drawRect), Missing); return; }
+        var tint = WorldPainter.ToRay(image.color);
+        float fill = image.fillAmount;
+        switch (image.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawTexturePro(tex, new Rectangle(sprite.x, sprite.y, sprite.width * fill, sprite.height), ToWindow(image.filledRect), Vector2.Zero, 0, tint);
+                break;
+            case FillMethod.Vertical:
+                // Fills from the bottom up: the source keeps the sprite's lower part.
+                float h = sprite.height * fill;
+                Raylib.DrawTexturePro(tex, new Rectangle(sprite.x, sprite.y + sprite.height - h, sprite.width, h), ToWindow(image.filledRect), Vector2.Zero, 0, tint);
+                break;
+            case FillMethod.Radial:
+                DrawRadial(tex, sprite, ToWindow(image.drawRect), fill, tint);
+                break;
+            default:
+                Face(sprite, ToWindow(image.drawRect), image.color, plainWhenNoSprite: false);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the sprite: clockwise from twelve o'clock, <paramref name="fill"/> of the full turn.</summary>
+    static void DrawRadial(Texture2D tex, Sprite sprite, Rectangle dest, float fill, RayColor tint)
+    {
+        if (fill <= 0) return;
+        int segments = Math.Max(1, (int)MathF.Ceiling(48 * fill));
+        var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 previous = PieEdge(0, dest);
+        for (int i = 1; i <= segments; i++)
+        {
+            var next = PieEdge(360f * fill * i / segments, dest);
+            Vertex(tex, sprite, dest, centre);
+            Vertex(tex, sprite, dest, next);
+            Vertex(tex, sprite, dest, previous);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The point where a ray from the centre at this angle (clockwise from up) leaves the rectangle.
+    static Vector2 PieEdge(float degrees, Rectangle r)
+    {
+        float a = degrees * Radians;
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float hw = r.Width / 2, hh = r.Height / 2;
+        float t = MathF.Min(dir.X == 0 ? float.MaxValue : hw / MathF.Abs(dir.X), dir.Y == 0 ? float.MaxValue : hh / MathF.Abs(dir.Y));
+        return new Vector2(r.X + hw + dir.X * t, r.Y + hh + dir.Y * t);
+    }
+
+    static void Vertex(Texture2D tex, Sprite sprite, Rectangle dest, Vector2 at)
+    {
+        float u = (sprite.x + (at.X - dest.X) / dest.Width * sprite.width) / tex.Width;
+        float v = (sprite.y + (at.Y - dest.Y) / dest.Height * sprite.height) / tex.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    void DrawSlider(Slider s, Rectangle r)
+    {
+        float sc = _layout.Scale;
+        var track = new Rectangle(r.X, r.Y + r.Height / 3, r.Width, r.Height / 3);
+        Raylib.DrawRectangleRec(track, WorldPainter.ToRay(Track));
+        Raylib.DrawRectangleRec(track with { Width = track.Width * s.normalizedValue }, WorldPainter.ToRay(Multiply(Accent, s.currentColor)));
+        float handle = MathF.Max(4 * sc, r.Height);
+        var knob = new Rectangle(r.X + r.Width * s.normalizedValue - handle / 2, r.Y + (r.Height - handle) / 2, handle, handle);
+        Face(s.currentSprite, knob, s.currentColor, plainWhenNoSprite: true, plain: Ink);
+    }
+
+    void DrawToggle(Toggle t, Rectangle r)
+    {
+        float side = MathF.Min(r.Width, r.Height);
+        var box = new Rectangle(r.X, r.Y + (r.Height - side) / 2, side, side);
+        Face(t.currentSprite, box, t.currentColor, plainWhenNoSprite: true, plain: PlainFace);
+        if (!t.isOn) return;
+        float inset = side / 4;
+        Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), WorldPainter.ToRay(Multiply(Accent, t.currentColor)));
+    }
+
+    void DrawDropdown(Dropdown d, Rectangle r)
+    {
+        Face(d.currentSprite, r, d.currentColor, plainWhenNoSprite: true, plain: PlainFace);
+        float sc = _layout.Scale;
+        float arrow = MathF.Min(r.Height * 0.4f, 6 * sc);
+        var tip = new Vector2(r.X + r.Width - 4 * sc - arrow / 2, r.Y + r.Height / 2 + arrow / 4);
+        var ink = WorldPainter.ToRay(Multiply(Ink, d.currentColor));
+        // Pointing down while closed, up while open.
+        if (d.isOpen) Raylib.DrawTriangle(tip with { Y = tip.Y - arrow / 2 }, new Vector2(tip.X - arrow / 2, tip.Y), new Vector2(tip.X + arrow / 2, tip.Y), ink);
+        else Raylib.DrawTriangle(new Vector2(tip.X - arrow / 2, tip.Y - arrow / 2), tip, new Vector2(tip.X + arrow / 2, tip.Y - arrow / 2), ink);
+        var textRect = new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc - arrow, r.Height);
+        DrawLabel(d.selectedText, DropdownTextSize(r), Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
+    }
+
+    float DropdownTextSize(Rectangle r) => MathF.Min(8, r.Height / _layout.Scale * 0.6f);
+
+    void DrawOptionRow(Dropdown d, Rect rect, int option)
+    {
+        var r = ToWindow(rect);
+        Raylib.DrawRectangleRec(r, WorldPainter.ToRay(option == d.highlighted ? ListHighlight : ListFace));
+        if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _layout.Scale }, WorldPainter.ToRay(Accent));
+        float sc = _layout.Scale;
+        if ((uint)option < (uint)d.options.Length)
+            DrawLabel(d.options[option], DropdownTextSize(r), Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
+    }
+
+    void DrawLabel(string text, float fontSize, EngineColor color, TextAlignment alignment, bool wrap, Rectangle r)
+    {
+        if (string.IsNullOrEmpty(text) || color.a <= 0) return;
+        float size = MathF.Max(1, fontSize) * _layout.Scale;
+        var font = _fonts.Get(size);
+        float px = font.BaseSize;
+        var lines = TextLayout.Lines(text, r.Width, s => Raylib.MeasureTextEx(font, s, px, 0).X, wrap);
+        float lineHeight = MathF.Round(px * 1.15f);
+        float block = lineHeight * (lines.Count - 1) + px;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2, _ => r.Y + r.Height - block };
+        var tint = WorldPainter.ToRay(color);
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, px, 0).X;
+            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+            y += lineHeight;
+        }
+    }
+
+    static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+}

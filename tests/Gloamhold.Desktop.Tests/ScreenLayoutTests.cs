@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Gloamhold.Desktop.Tests;
+
+public class ScreenLayoutTests
+{
+    [Theory]
+    [InlineData(960, 540, false, 2f, 0f, 0f)]
+    [InlineData(1280, 720, false, 2f, 160f, 90f)]
+    [InlineData(1920, 1080, false, 4f, 0f, 0f)]
+    [InlineData(1000, 540, false, 2f, 20f, 0f)]
+    [InlineData(1280, 720, true, 2.6666667f, 0f, 0f)]
+    [InlineData(1000, 1000, true, 2.0833333f, 0f, 218f)]
+    [InlineData(400, 300, false, 0.8333333f, 0f, 37f)]
+    public void ThePictureIsScaledByWholeNumbersAndCentredUnlessBestFit(int w, int h, bool bestFit, float scale, float x, float y)
+    {
+        var layout = ScreenLayout.For(w, h, bestFit);
+        Assert.Equal(scale, layout.Scale, 4);
+        Assert.Equal(x, layout.X);
+        Assert.Equal(y, layout.Y);
+        Assert.True(layout.Width <= w && layout.Height <= h);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 160f, 90f, 0f, 270f)]
+    [InlineData(1280, 720, 1120f, 630f, 480f, 0f)]
+    [InlineData(1280, 720, 640f, 360f, 240f, 135f)]
+    [InlineData(1280, 720, 100f, 360f, -30f, 135f)]
+    public void WindowPointsMapThroughTheLetterboxToCanvasSpace(int w, int h, float wx, float wy, float cx, float cy)
+    {
+        var layout = ScreenLayout.For(w, h, bestFit: false);
+        Assert.Equal(new Vector2(cx, cy), layout.WindowToCanvas(new Vector2(wx, wy)));
+        Assert.Equal(new Vector2(wx, wy), layout.VirtualToWindow(layout.WindowToVirtual(new Vector2(wx, wy))));
+    }
+}
