@@ -1,3 +1,5 @@
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 
@@ -10,6 +12,9 @@ namespace Murkwell;
 public static class GameSettings
 {
     public const int DefaultVolumePercent = 80;
+
+    /// <summary>The shipped action bindings, in the content folder.</summary>
+    public const string BindingsFile = "input.json";
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
@@ -69,6 +74,13 @@ public static class GameSettings
         if (!world.HasPreferences) return;
         var prefs = world.Preferences;
         ApplyVolumes(world);
+        // The shipped bindings first, then the player's changes laid over them.
+        if (world.SceneSource is ContentStore store)
+        {
+            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), out var fileError);
+            if (fileError != null) world.Log.Warning(fileError);
+            world.Input.bindings = shipped;
+        }
         string saved = prefs.GetString(SettingsKeys.Bindings, "");
         if (saved.Length > 0 && !world.Input.bindings.ApplySaved(saved, out var error))
             world.Log.Warning($"The saved key bindings could not be read ({error}); the defaults stay");
