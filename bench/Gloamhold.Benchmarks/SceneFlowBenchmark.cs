@@ -8,7 +8,7 @@ namespace Gloamhold.Benchmarks;
 
 /// <summary>
 /// One round trip on the game's real menu scenes: main menu to the chapter map and back, each leg through the
-/// loading scene (two frames a leg: the loading screen's frame, then the target's).
+/// loading scene, frames of 1/60 s run until the target is up (the loading screen's own moment included).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFlowBenchmark
@@ -26,17 +26,15 @@ public class SceneFlowBenchmark
     }
 
     [Benchmark]
-    public string MenuToMapAndBack()
+    public int MenuToMapAndBack() => Go(ScenesManager.LevelSelectionScene) + Go(ScenesManager.MainMenuScene);
+
+    int Go(string scene)
     {
-        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.LevelSelectionScene);
-        _world.Tick(1f / 60f);
-        _world.Tick(1f / 60f);
-        _world.Tick(1f / 60f);
-        if (_world.ActiveSceneName != ScenesManager.LevelSelectionScene) throw new InvalidOperationException($"stuck in {_world.ActiveSceneName}");
-        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.MainMenuScene);
-        _world.Tick(1f / 60f);
-        _world.Tick(1f / 60f);
-        _world.Tick(1f / 60f);
-        return _world.ActiveSceneName;
+        ScenesManager.Instance!.LoadLoadingScene(scene);
+        int frames = 0;
+        do { _world.Tick(1f / 60f); frames++; }
+        while (_world.ActiveSceneName != scene && frames < 120);
+        if (_world.ActiveSceneName != scene) throw new InvalidOperationException($"stuck in {_world.ActiveSceneName}");
+        return frames;
     }
 }

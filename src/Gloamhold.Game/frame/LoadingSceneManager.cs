@@ -4,16 +4,21 @@ using Gloamhold.Engine.Time;
 namespace Murkwell;
 
 /// <summary>
-/// The loading scene's one job: load the scene the scene manager remembered. It waits one frame first, so the
-/// loading screen is drawn at least once before the target replaces it.
+/// The loading scene's one job: load the scene the scene manager remembered. The loading screen stays up for a
+/// moment first (in real time, so a stopped game clock cannot hold it), which reads as a deliberate passage
+/// between scenes rather than a one-frame flicker.
 /// </summary>
 public sealed class LoadingSceneManager : Behaviour
 {
+    /// <summary>How long the loading screen shows at least.</summary>
+    public const float ShownSeconds = 0.3f;
+
     public override void OnStart() => StartSequence(LoadTarget());
 
     IEnumerator<Wait> LoadTarget()
     {
         yield return Wait.NextFrame;
+        yield return Wait.Realtime(ShownSeconds);
         World.LoadScene(Target(World));
     }
 

@@ -43,7 +43,7 @@ public sealed class FlowWorld : IDisposable
     }
 
     /// <summary>Runs frames until the loading scene has come and gone (at most <paramref name="limit"/>).</summary>
-    public void SettleLoading(int limit = 10)
+    public void SettleLoading(int limit = 60)
     {
         Frame();
         for (int i = 0; i < limit && Scene == ScenesManager.LoadingScene; i++) Frame();

@@ -52,15 +52,19 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void LoadingScreenStaysForOneWholeFrameBeforeTheTargetReplacesIt()
+    public void LoadingScreenStaysItsMomentInRealTimeThenTheTargetReplacesIt()
     {
         using var game = new FlowWorld(scenes: StandInScenes.Open());
         game.Frame();
         game.Find<MainMenuManager>().NewGame();
         game.Frame();
         Assert.Equal(ScenesManager.LoadingScene, game.Scene);
-        game.Frame();
+        double shownAt = game.World.Time.realtimeSinceStartup;
+        game.World.Time.timeScale = 0f; // a stopped game clock does not hold the loading screen
+        while (game.Scene == ScenesManager.LoadingScene && game.World.Time.realtimeSinceStartup - shownAt < 1) game.Frame();
+        double shown = game.World.Time.realtimeSinceStartup - shownAt;
         Assert.Equal(ScenesManager.LevelSelectionScene, game.Scene);
+        Assert.InRange(shown, LoadingSceneManager.ShownSeconds, LoadingSceneManager.ShownSeconds + 3f / 60f);
     }
 
     [Fact]
