@@ -13,10 +13,9 @@ public sealed class FullscreenSetting
 
     public void Follow(GameWorld world, DesktopWindow window)
     {
-        if (!world.HasPreferences) return;
         bool now = window.IsFullscreen;
         if (_shown is bool shown && now != shown) GameSettings.SetFullscreen(world, now);
-        else if (GameSettings.Fullscreen(world.Preferences) != now)
+        else if (GameSettings.Fullscreen(GameSettings.Store(world)) != now)
         {
             window.ToggleFullscreen();
             now = window.IsFullscreen;

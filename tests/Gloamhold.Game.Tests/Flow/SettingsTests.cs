@@ -194,6 +194,29 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void WithoutAStoreTheSettingsStillWorkForTheSession()
+    {
+        Assert.Null(ScenesManager.Instance);
+        var world = new Gloamhold.Engine.Scenes.GameWorld(Gloamhold.Launch.GameContent.Open(), preferences: null, seed: 1);
+        try
+        {
+            world.LoadSceneNow(ScenesManager.MainMenuScene);
+            world.Tick(1f / 60f);
+            world.FindObjectOfType<SettingsOpener>()!.Open();
+            world.Tick(1f / 60f);
+            world.Find(Window + "Music")!.GetComponent<Slider>()!.value = 30;
+            world.Find(Window + "Fullscreen")!.GetComponent<Toggle>()!.isOn = true;
+            Assert.Equal(0.30f, world.Audio.mixer.music, 3);
+            Assert.True(GameSettings.Fullscreen(GameSettings.Store(world)));
+        }
+        finally
+        {
+            foreach (var o in world.Objects.ToArray()) world.Remove(o);
+            world.Tick(1f / 60f);
+        }
+    }
+
+    [Fact]
     public void OpeningTheSettingsTwiceShowsOneScreen()
     {
         using var game = OpenSettings(new InMemoryPreferences());

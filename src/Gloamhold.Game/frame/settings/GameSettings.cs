@@ -1,6 +1,7 @@
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
+using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Storage;
 
 namespace Murkwell;
@@ -15,6 +16,15 @@ public static class GameSettings
 
     /// <summary>The shipped action bindings, in the content folder.</summary>
     public const string BindingsFile = "input.json";
+
+    static readonly ConditionalWeakTable<GameWorld, InMemoryPreferences> SessionOnly = new();
+
+    /// <summary>
+    /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
+    /// this session only, so the settings still work and merely are not remembered.
+    /// </summary>
+    public static IPreferences Store(GameWorld world) =>
+        world.HasPreferences ? world.Preferences : SessionOnly.GetValue(world, static _ => new InMemoryPreferences());
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
@@ -42,37 +52,36 @@ public static class GameSettings
 
     public static void SetMusicVolume(GameWorld world, int percent)
     {
-        world.Preferences.SetInt(SettingsKeys.MusicVolume, Math.Clamp(percent, 0, 100));
+        Store(world).SetInt(SettingsKeys.MusicVolume, Math.Clamp(percent, 0, 100));
         ApplyVolumes(world);
     }
 
     public static void SetEffectsVolume(GameWorld world, int percent)
     {
-        world.Preferences.SetInt(SettingsKeys.EffectsVolume, Math.Clamp(percent, 0, 100));
+        Store(world).SetInt(SettingsKeys.EffectsVolume, Math.Clamp(percent, 0, 100));
         ApplyVolumes(world);
     }
 
-    public static void SetFullscreen(GameWorld world, bool on) => world.Preferences.SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
+    public static void SetFullscreen(GameWorld world, bool on) => Store(world).SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
 
     public static void SetOnScreenControls(GameWorld world, OnScreenControlsMode mode) =>
-        world.Preferences.SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));
+        Store(world).SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));
 
     /// <summary>Switches the language of every text and remembers the choice.</summary>
     public static void SetLanguage(GameWorld world, int language)
     {
         int id = language == LanguageManager.Russian ? LanguageManager.Russian : LanguageManager.English;
-        world.Preferences.SetInt(SettingsKeys.Language, id);
+        Store(world).SetInt(SettingsKeys.Language, id);
         if (LanguageManager.Instance is { IsAlive: true } manager) manager.LanguageSet(id);
     }
 
     /// <summary>Stores the bindings as they are now, so a rebinding survives a restart.</summary>
-    public static void SaveBindings(GameWorld world) => world.Preferences.SetString(SettingsKeys.Bindings, world.Input.bindings.ToJson());
+    public static void SaveBindings(GameWorld world) => Store(world).SetString(SettingsKeys.Bindings, world.Input.bindings.ToJson());
 
     /// <summary>Puts every stored setting into effect: volumes, key bindings and the language.</summary>
     public static void ApplyAll(GameWorld world)
     {
-        if (!world.HasPreferences) return;
-        var prefs = world.Preferences;
+        var prefs = Store(world);
         ApplyVolumes(world);
         // The shipped bindings first, then the player's changes laid over them.
         if (world.SceneSource is ContentStore store)
@@ -90,7 +99,7 @@ public static class GameSettings
 
     static void ApplyVolumes(GameWorld world)
     {
-        world.Audio.mixer.music = MusicVolume(world.Preferences) / 100f;
-        world.Audio.mixer.effects = EffectsVolume(world.Preferences) / 100f;
+        world.Audio.mixer.music = MusicVolume(Store(world)) / 100f;
+        world.Audio.mixer.effects = EffectsVolume(Store(world)) / 100f;
     }
 }

@@ -24,7 +24,7 @@ public sealed class SettingsPanel : Behaviour
 
     public override void OnStart()
     {
-        var prefs = World.Preferences;
+        var prefs = GameSettings.Store(World);
         languageDropdown?.SetValueWithoutNotify(TranslatedLabel.CurrentLanguage == LanguageManager.Russian ? 0 : 1);
         musicSlider?.SetValueWithoutNotify(GameSettings.MusicVolume(prefs));
         effectsSlider?.SetValueWithoutNotify(GameSettings.EffectsVolume(prefs));
