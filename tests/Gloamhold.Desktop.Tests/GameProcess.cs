@@ -37,6 +37,8 @@ public sealed class GameProcess : IDisposable
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("ALSA_CONFIG_PATH"); // the null device comes from HOME/.asoundrc
+
         environment?.Invoke(info.Environment);
         _process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_lock) _out.AppendLine(e.Data); };

@@ -53,18 +53,30 @@ public class SandboxWindowTests
     }
 
     [WindowFact("xdotool")]
-    public void F12SavesAScreenshotToThePicturesFolder()
+    public void F11FillsTheScreenAndF12SavesItToThePicturesFolder()
     {
         using var game = new GameProcess(["--scene", "Sandbox"], VirtualDisplay.Display);
         var window = WaitForWindow(game);
         Thread.Sleep(300);
-        XDoTool("windowfocus", "--sync", window);
-        XDoTool("keydown", "--window", window, "F12");
-        Thread.Sleep(150);
-        XDoTool("keyup", "--window", window, "F12");
+        Press(window, "F11");
+        Thread.Sleep(500); // the switch takes a frame or two
+        Press(window, "F12");
         Assert.True(game.WaitForLog("Screenshot saved to " + game.Pictures, TimeSpan.FromSeconds(10)), $"no screenshot was reported.\nstderr:\n{game.Errors}");
-        var saved = Assert.Single(Directory.GetFiles(game.Pictures, "*.png"));
-        Assert.Equal(SandboxLayout.WindowWidth, new Picture(saved).Width);
+        var saved = new Picture(Assert.Single(Directory.GetFiles(game.Pictures, "*.png")));
+        // The virtual display is 1280×720: fullscreen shows the picture at ×2 between bars.
+        Assert.Equal((1280, 720), (saved.Width, saved.Height));
+        Assert.Equal(0, saved.InkIn(0, 0, 150, 720, brightness: 1));
+        Assert.True(saved.InkIn(160, 90, 960, 540, brightness: 1) > 100_000);
+        // The library's own F12 copy never lands in the folder the game was started from.
+        Assert.Empty(Directory.GetFiles(game.Home, "screenshot*.png"));
+    }
+
+    static void Press(string window, string key)
+    {
+        // The library reads keys once a frame: hold the key over several frames.
+        XDoTool("keydown", "--window", window, key);
+        Thread.Sleep(150);
+        XDoTool("keyup", "--window", window, key);
     }
 
     static string WaitForWindow(GameProcess game)

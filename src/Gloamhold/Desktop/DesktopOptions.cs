@@ -31,6 +31,7 @@ public sealed record DesktopOptions
         Frames = launch.Frames,
         Seed = launch.Seed,
         ScreenshotPath = launch.ScreenshotPath,
+        BenchDrawSprites = launch.BenchDrawSprites,
     };
 
     /// <summary>Frames run at a fixed 1/60 s when a run is counted, so its pictures repeat exactly.</summary>

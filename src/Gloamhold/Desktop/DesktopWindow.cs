@@ -28,7 +28,7 @@ public sealed class DesktopWindow : IDisposable
         BestFit = bestFit;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        InitWindowInScratchFolder();
         Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(vsync ? 60 : 0);
@@ -39,7 +39,7 @@ public sealed class DesktopWindow : IDisposable
         Textures = new TextureCache(content.Root, log);
         Fonts = new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
-        Ui = new UiPainter(Textures, Fonts);
+        Ui = new UiPainter(Textures, Fonts, WidgetSkin.From(content));
     }
 
     public bool BestFit { get; set; }
@@ -71,6 +71,48 @@ public sealed class DesktopWindow : IDisposable
         {
             _log.Warning($"The window has no icon: {e.Message}");
         }
+    }
+
+    // The library saves its own copy of the window as screenshotNNN.png in the folder current when the window
+    // opened whenever F12 is pressed. The window opens from a scratch folder, so that copy never lands in the
+    // player's folder, and it is removed after each frame that made one.
+    readonly string _scratch = Path.Combine(Path.GetTempPath(), $"gloamhold-window-{Environment.ProcessId}");
+
+    void InitWindowInScratchFolder()
+    {
+        var current = Environment.CurrentDirectory;
+        RemoveStaleScratchFolders();
+        Directory.CreateDirectory(_scratch);
+        Environment.CurrentDirectory = _scratch;
+        try { Raylib.InitWindow(StartWidth, StartHeight, Title); }
+        finally { Environment.CurrentDirectory = current; }
+    }
+
+    // A game that was killed leaves its scratch folder behind; the next one clears those of games no longer running.
+    static void RemoveStaleScratchFolders()
+    {
+        if (!OperatingSystem.IsLinux()) return; // running games are told apart by /proc
+        try
+        {
+            foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), "gloamhold-window-*"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir)["gloamhold-window-".Length..], out int pid) || pid == Environment.ProcessId) continue;
+                if (Directory.Exists($"/proc/{pid}")) continue;
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    void RemoveLibraryScreenshots()
+    {
+        try
+        {
+            foreach (var f in Directory.GetFiles(_scratch, "screenshot*.png")) File.Delete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Players' own pad mappings (SDL's controller-database lines), read before any pad is opened.</summary>
@@ -122,7 +164,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         drawOver?.Invoke(layout);
         if (Screenshots.HasPending) Screenshots.TakeAll(ScreenshotWriter.Capture, m => _log.Info(m));
+        bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
         Raylib.EndDrawing();
+        if (f12) RemoveLibraryScreenshots();
     }
 
     public void Dispose()
@@ -133,5 +177,9 @@ public sealed class DesktopWindow : IDisposable
         Textures.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
+        RemoveLibraryScreenshots();
+        try { Directory.Delete(_scratch); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -27,12 +27,14 @@ public sealed class UiPainter
 
     readonly TextureCache _textures;
     readonly FontBook _fonts;
+    readonly WidgetSkin _skin;
     ScreenLayout _layout;
 
-    public UiPainter(TextureCache textures, FontBook fonts)
+    public UiPainter(TextureCache textures, FontBook fonts, WidgetSkin skin)
     {
         _textures = textures;
         _fonts = fonts;
+        _skin = skin;
     }
 
     public int LastDrawCount { get; private set; }
@@ -137,8 +139,9 @@ public sealed class UiPainter
         if (fill <= 0) return;
         int segments = Math.Max(1, (int)MathF.Ceiling(48 * fill));
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
-        Rlgl.SetTexture(tex.Id);
+        // The texture is set after Begin: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = PieEdge(0, dest);
         for (int i = 1; i <= segments; i++)
@@ -174,35 +177,64 @@ public sealed class UiPainter
     void DrawSlider(Slider s, Rectangle r)
     {
         float sc = _layout.Scale;
-        var track = new Rectangle(r.X, r.Y + r.Height / 3, r.Width, r.Height / 3);
-        Raylib.DrawRectangleRec(track, WorldPainter.ToRay(Track));
-        Raylib.DrawRectangleRec(track with { Width = track.Width * s.normalizedValue }, WorldPainter.ToRay(Multiply(Accent, s.currentColor)));
-        float handle = MathF.Max(4 * sc, r.Height);
-        var knob = new Rectangle(r.X + r.Width * s.normalizedValue - handle / 2, r.Y + (r.Height - handle) / 2, handle, handle);
-        Face(s.currentSprite, knob, s.currentColor, plainWhenNoSprite: true, plain: Ink);
+        float trackHeight = _skin.sliderTrack is { } t ? MathF.Min(r.Height, t.height * sc) : r.Height / 3;
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
+        Face(_skin.sliderTrack, track, EngineColor.white, plainWhenNoSprite: true, plain: Track);
+        var filled = track with { Width = track.Width * s.normalizedValue };
+        if (filled.Width >= 1) Face(_skin.sliderFill, filled, s.currentColor, plainWhenNoSprite: true, plain: Accent);
+        var handleSprite = s.currentSprite ?? _skin.sliderHandle;
+        float hw = handleSprite != null ? handleSprite.width * sc : r.Height / 2, hh = handleSprite != null ? handleSprite.height * sc : r.Height;
+        var knob = new Rectangle(MathF.Round(r.X + r.Width * s.normalizedValue - hw / 2), MathF.Round(r.Y + (r.Height - hh) / 2), hw, hh);
+        Face(handleSprite, knob, s.currentColor, plainWhenNoSprite: true, plain: Ink);
     }
 
     void DrawToggle(Toggle t, Rectangle r)
     {
-        float side = MathF.Min(r.Width, r.Height);
-        var box = new Rectangle(r.X, r.Y + (r.Height - side) / 2, side, side);
-        Face(t.currentSprite, box, t.currentColor, plainWhenNoSprite: true, plain: PlainFace);
-        if (!t.isOn) return;
-        float inset = side / 4;
-        Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), WorldPainter.ToRay(Multiply(Accent, t.currentColor)));
+        float sc = _layout.Scale;
+        var skin = t.isOn ? _skin.toggleOn : _skin.toggleOff;
+        float side = MathF.Min(MathF.Min(r.Width, r.Height), skin != null ? skin.height * sc : float.MaxValue);
+        var box = new Rectangle(r.X, MathF.Round(r.Y + (r.Height - side) / 2), side, side);
+        if (t.currentSprite is { } own)
+        {
+            Face(own, box, t.currentColor, plainWhenNoSprite: false);
+            if (t.isOn) Mark(box, t.currentColor);
+            return;
+        }
+        if (skin != null) { Face(skin, box, t.currentColor, plainWhenNoSprite: false); return; }
+        Face(null, box, t.currentColor, plainWhenNoSprite: true, plain: PlainFace);
+        if (t.isOn) Mark(box, t.currentColor);
+    }
+
+    void Mark(Rectangle box, EngineColor tint)
+    {
+        float inset = box.Width / 4;
+        Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), WorldPainter.ToRay(Multiply(Accent, tint)));
     }
 
     void DrawDropdown(Dropdown d, Rectangle r)
     {
-        Face(d.currentSprite, r, d.currentColor, plainWhenNoSprite: true, plain: PlainFace);
+        Face(d.currentSprite ?? _skin.button, r, d.currentColor, plainWhenNoSprite: true, plain: PlainFace);
         float sc = _layout.Scale;
-        float arrow = MathF.Min(r.Height * 0.4f, 6 * sc);
-        var tip = new Vector2(r.X + r.Width - 4 * sc - arrow / 2, r.Y + r.Height / 2 + arrow / 4);
-        var ink = WorldPainter.ToRay(Multiply(Ink, d.currentColor));
-        // Pointing down while closed, up while open.
-        if (d.isOpen) Raylib.DrawTriangle(tip with { Y = tip.Y - arrow / 2 }, new Vector2(tip.X - arrow / 2, tip.Y), new Vector2(tip.X + arrow / 2, tip.Y), ink);
-        else Raylib.DrawTriangle(new Vector2(tip.X - arrow / 2, tip.Y - arrow / 2), tip, new Vector2(tip.X + arrow / 2, tip.Y - arrow / 2), ink);
-        var textRect = new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc - arrow, r.Height);
+        float arrowWidth;
+        if (_skin.dropdownArrow is { } arrowSprite)
+        {
+            float w = arrowSprite.width * sc, h = arrowSprite.height * sc;
+            arrowWidth = w;
+            var dest = new Rectangle(MathF.Round(r.X + r.Width - 4 * sc - w), MathF.Round(r.Y + (r.Height - h) / 2), w, h);
+            // Drawn upside down while the list is open.
+            if (_textures.Get(arrowSprite.imagePath) is { } tex)
+                Raylib.DrawTexturePro(tex, new Rectangle(arrowSprite.x, arrowSprite.y, arrowSprite.width, d.isOpen ? -arrowSprite.height : arrowSprite.height), dest, Vector2.Zero, 0, WorldPainter.ToRay(d.currentColor));
+        }
+        else
+        {
+            float arrow = MathF.Min(r.Height * 0.4f, 6 * sc);
+            arrowWidth = arrow;
+            var tip = new Vector2(r.X + r.Width - 4 * sc - arrow / 2, r.Y + r.Height / 2 + arrow / 4);
+            var ink = WorldPainter.ToRay(Multiply(Ink, d.currentColor));
+            if (d.isOpen) Raylib.DrawTriangle(tip with { Y = tip.Y - arrow / 2 }, new Vector2(tip.X - arrow / 2, tip.Y), new Vector2(tip.X + arrow / 2, tip.Y), ink);
+            else Raylib.DrawTriangle(new Vector2(tip.X - arrow / 2, tip.Y - arrow / 2), tip, new Vector2(tip.X + arrow / 2, tip.Y - arrow / 2), ink);
+        }
+        var textRect = new Rectangle(r.X + 4 * sc, r.Y, r.Width - 10 * sc - arrowWidth, r.Height);
         DrawLabel(d.selectedText, DropdownTextSize(r), Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
     }
 
@@ -211,7 +243,8 @@ public sealed class UiPainter
     void DrawOptionRow(Dropdown d, Rect rect, int option)
     {
         var r = ToWindow(rect);
-        Raylib.DrawRectangleRec(r, WorldPainter.ToRay(option == d.highlighted ? ListHighlight : ListFace));
+        if (_skin.listPanel != null && option != d.highlighted) Face(_skin.listPanel, r, EngineColor.white, plainWhenNoSprite: false);
+        else Raylib.DrawRectangleRec(r, WorldPainter.ToRay(option == d.highlighted ? ListHighlight : ListFace));
         if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _layout.Scale }, WorldPainter.ToRay(Accent));
         float sc = _layout.Scale;
         if ((uint)option < (uint)d.options.Length)

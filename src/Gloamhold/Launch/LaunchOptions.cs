@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public ulong Seed { get; init; } = 1;
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Measure drawing with this many animated sprites instead of playing.</summary>
+    public int? BenchDrawSprites { get; init; }
+
     public const string Usage =
         """
         Usage: Gloamhold [options]
@@ -20,6 +23,7 @@ public sealed record LaunchOptions
             --frames N                 how many frames to run (default 600)
             --seed S                   the random seed (default 1)
           --screenshot PATH --frames N take a picture of the window after N frames and quit
+          --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
           --show-progress              print the stored progress and quit
           --help                       show this text
         """;
@@ -55,6 +59,10 @@ public sealed record LaunchOptions
                     if (!ulong.TryParse(Value(), out ulong seed)) { error = "--seed needs a whole number of 0 or more"; return false; }
                     options = options with { Seed = seed };
                     break;
+                case "--bench-draw":
+                    if (!int.TryParse(Value(), out int sprites) || sprites < 1) { error = "--bench-draw needs a whole number of sprites of at least 1"; return false; }
+                    options = options with { BenchDrawSprites = sprites };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
@@ -65,6 +73,7 @@ public sealed record LaunchOptions
                     return false;
             }
         }
+        if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Mode != LaunchMode.Headless && options.Mode != LaunchMode.Window && (options.Scene != null || options.Frames != null))

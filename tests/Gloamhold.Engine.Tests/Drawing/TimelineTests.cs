@@ -143,4 +143,27 @@ public class TimelineTests
         Run(world, 0.6f);
         Assert.Equal(["Count 3", "Say done"], log.calls);
     }
+
+    [Fact]
+    public void TimelinesLoadFromTheContentFolderThroughTheTimelinePrefix()
+    {
+        using var folder = new Content.ContentFolder();
+        folder.Write("anim/rise.timeline.json", """
+                { "tracks": [ { "target": "Lid", "kind": "position", "keys": [ { "time": 0, "value": [0, 0] }, { "time": 0.5, "value": [0, 1] } ] } ] }
+                """)
+            .Scene("Room", """
+                { "name": "Chest", "components": { "TimelinePlayer": { "timeline": "timeline:rise", "wrapMode": "Loop" } },
+                  "children": [ { "name": "Lid" } ] }
+                """);
+        var store = new ContentStore(folder.Root);
+        DrawingContent.Register(store);
+        var world = new GameWorld(store);
+        world.LoadSceneNow("Room");
+        Run(world, 0.8f);
+        var player = world.Find("Chest")!.GetComponent<TimelinePlayer>()!;
+        Assert.Equal(TimelineWrapMode.Loop, player.wrapMode);
+        Assert.Equal(0.5f, player.duration, 5);
+        Assert.Equal(0.25f, player.time, 3);
+        AssertNear(new Vector3(0, 0.5f, 0), world.Find("Chest/Lid")!.transform.localPosition);
+    }
 }
