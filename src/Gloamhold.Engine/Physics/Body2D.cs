@@ -24,6 +24,7 @@ public sealed class Body2D : Component
     // ---- physics bookkeeping (set by Physics2D) ----
     internal nkast.Aether.Physics2D.Dynamics.Body? Solver;
     internal bool Dirty;
+    internal bool Registered;
     internal int ListIndex = -1;
     internal readonly List<Collider2D> Shapes = new();
     internal Vector2 LastPosition;
@@ -31,6 +32,7 @@ public sealed class Body2D : Component
     internal BodyType BuiltType;
     internal bool Pushed;
     internal long EffectStamp;
+    internal float SweepBelow = float.MaxValue;
 
     internal override void EngineLive() => MarkDirty();
     internal override void EngineActiveChanged(bool active) => MarkDirty();

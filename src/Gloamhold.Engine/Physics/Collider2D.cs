@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     internal ColliderSlot Slot;
     internal int SlotIndex = -1;
     internal ShapeGeometry Geometry;
+    internal System.Numerics.Vector2 BoundsMin, BoundsMax;
 
     // Placement in the frame the shape moves with (its body, or its own object for static shapes).
     internal Vector2 LocalCentre;

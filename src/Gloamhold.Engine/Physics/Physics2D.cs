@@ -46,7 +46,19 @@ public sealed class Physics2D
     readonly List<PointEffector2D> _effectors = new();
     readonly DynamicTree<Collider2D> _movingTriggerTree = new();
     readonly DynamicTree<Collider2D> _staticTriggerTree = new();
+    readonly ShapeGrid _movingGrid = new();
+    readonly ShapeGrid _staticGrid = new();
+    bool _staticGridStale = true;
+    bool _triggerTreeStale;
     readonly AreaPairs _pairs = new();
+    // Top-down bodies rarely stack, so fewer solver passes than the engine's default are enough.
+    nkast.Aether.Physics2D.Dynamics.SolverIterations _iterations = new()
+    {
+        VelocityIterations = 4,
+        PositionIterations = 2,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+    };
     readonly List<ContactRecord> _contacts = new();
     int _staticTriggerCount;
     int _nextShapeId;
@@ -54,14 +66,13 @@ public sealed class Physics2D
     bool _delivering;
 
     // State of the query running now; the callbacks are made once so queries allocate nothing.
-    Collider2D _source = null!;
     ShapeGeometry _probe;
     List<Collider2D>? _probeResults;
     Collider2D? _rayHit;
     Vector2 _rayFrom, _rayDir, _rayPoint, _rayNormal;
     float _rayLength, _rayBest;
-    readonly BroadPhaseQueryCallback _pairWithMovingTrigger, _pairWithStaticTrigger, _probeMovingTrigger, _probeStaticTrigger;
-    readonly QueryReportFixtureDelegate _pairWithSolid, _probeSolid;
+    readonly BroadPhaseQueryCallback _probeMovingTrigger, _probeStaticTrigger;
+    readonly QueryReportFixtureDelegate _probeSolid;
     readonly BroadPhaseRayCastCallback _rayMovingTrigger, _rayStaticTrigger;
     readonly RayCastReportFixtureDelegate _raySolid;
 
@@ -69,9 +80,6 @@ public sealed class Physics2D
     {
         _world = world;
         _solver.ContactManager.BeginContact = OnBeginContact;
-        _pairWithMovingTrigger = PairWithMovingTrigger;
-        _pairWithStaticTrigger = PairWithStaticTrigger;
-        _pairWithSolid = PairWithSolid;
         _probeMovingTrigger = id => Probe(_movingTriggerTree.GetUserData(id));
         _probeStaticTrigger = id => Probe(_staticTriggerTree.GetUserData(id));
         _probeSolid = f => Probe((Collider2D)f.Tag);
@@ -101,8 +109,8 @@ public sealed class Physics2D
         PushBodies(dt);
         MoveStaticShapes();
         _contacts.Clear();
-        _solver.Step(dt);
-        PullBodies();
+        _solver.Step(dt, ref _iterations);
+        PullBodies(dt);
         UpdateMovingShapes();
         FindOverlaps();
         _pairs.Finish();
@@ -125,9 +133,9 @@ public sealed class Physics2D
                 else continue;
                 if (!area.Registered || !other.Registered) continue;
                 var body = other.Owner;
-                if (body?.Solver == null || body.bodyType != BodyType.Dynamic || body.EffectStamp == stamp) continue;
+                if (body is not { Registered: true, bodyType: BodyType.Dynamic } || body.EffectStamp == stamp) continue;
                 body.EffectStamp = stamp;
-                var away = FromSolver(body.Solver.Position) - area.Geometry.Centre;
+                var away = body.LastPosition - area.Geometry.Centre;
                 if (away.LengthSquared() < 1e-12f) continue;
                 body.velocity += Vector2.Normalize(away) * (e.forceMagnitude / MathF.Max(body.mass, MinimumMass) * dt);
             }
@@ -138,12 +146,23 @@ public sealed class Physics2D
     {
         foreach (var b in _bodies)
         {
-            var body = b.Solver!;
+            var body = b.Solver;
+            if (body == null)
+            {
+                // A body with only trigger shapes never meets the solver; it goes where it is put.
+                var t0 = b.transform;
+                b.LastPosition = Flat(t0.position);
+                b.LastRotation = t0.rotation;
+                b.BuiltType = b.bodyType;
+                continue;
+            }
             if (b.bodyType != b.BuiltType)
             {
                 body.BodyType = ToSolver(b.bodyType);
+                body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
+                body.IsBullet = false;
                 b.BuiltType = b.bodyType;
-                ApplyMass(b);
+                RefreshBody(b);
             }
             if (body.FixedRotation != b.fixedRotation) body.FixedRotation = b.fixedRotation;
             if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
@@ -175,16 +194,28 @@ public sealed class Physics2D
                 }
             }
             body.LinearVelocity = ToSolver(v);
+            // Only a body that moves more than a fraction of its size in one step is swept against others
+            // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
+            body.IsBullet = v.Length() * dt >= b.SweepBelow;
         }
     }
 
-    void PullBodies()
+    void PullBodies(float dt)
     {
         foreach (var b in _bodies)
         {
             if (b.BuiltType == BodyType.Static) continue;
-            var body = b.Solver!;
+            var body = b.Solver;
             var t = b.transform;
+            if (body == null)
+            {
+                if (b.velocity == Vector2.Zero) continue;
+                var moved = b.LastPosition + b.velocity * dt;
+                t.position = new Vector3(moved, t.position.Z);
+                b.LastPosition = Flat(t.position);
+                if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
+                continue;
+            }
             var p = FromSolver(body.Position);
             if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) continue;
             var old = t.position;
@@ -215,6 +246,7 @@ public sealed class Physics2D
             c.StaticRotation = rot;
             c.StaticBody?.SetTransform(ToSolver(Flat(pos)), Radians(rot));
             UpdateGeometry(c);
+            _staticGridStale = true;
             if (c.TreeProxy >= 0) MoveProxy(_staticTriggerTree, c, c.Geometry.Centre - before);
         }
         Rebuild();
@@ -229,11 +261,11 @@ public sealed class Physics2D
         }
         foreach (var c in _movingTriggers)
         {
-            if (ShapeChanged(c)) { _rebuild.Add(c); continue; }
-            var before = c.Geometry.Centre;
-            UpdateGeometry(c);
-            MoveProxy(_movingTriggerTree, c, c.Geometry.Centre - before);
+            if (ShapeChanged(c)) _rebuild.Add(c);
+            else UpdateGeometry(c);
         }
+        // The query tree of moving triggers is brought up to date only when a query needs it.
+        _triggerTreeStale = true;
         Rebuild();
     }
 
@@ -253,46 +285,47 @@ public sealed class Physics2D
 
     void FindOverlaps()
     {
+        _movingGrid.Build(_movingTriggers, _movingSolids);
+        if (_staticGridStale)
+        {
+            _staticGrid.Build(_statics);
+            _staticGridStale = false;
+        }
         foreach (var s in _movingTriggers)
         {
-            _source = s;
-            var box = Bounds(s.Geometry);
-            _movingTriggerTree.Query(_pairWithMovingTrigger, ref box);
-            if (_staticTriggerCount > 0) _staticTriggerTree.Query(_pairWithStaticTrigger, ref box);
-            _solver.QueryAABB(_pairWithSolid, ref box);
+            Scan(s, _movingGrid, moving: true);
+            Scan(s, _staticGrid, moving: false);
         }
+        // Moving solid shapes only need the static triggers; moving triggers found them above.
         if (_staticTriggerCount > 0)
-            foreach (var s in _movingSolids)
-            {
-                _source = s;
-                var box = Bounds(s.Geometry);
-                _staticTriggerTree.Query(_pairWithStaticTrigger, ref box);
-            }
-        _source = null!;
+            foreach (var s in _movingSolids) Scan(s, _staticGrid, moving: false);
     }
 
-    bool PairWithMovingTrigger(int proxy)
+    /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>
+    void Scan(Collider2D s, ShapeGrid grid, bool moving)
     {
-        var other = _movingTriggerTree.GetUserData(proxy);
-        // Both moving triggers look for each other; the one with the lower id records the pair.
-        if (other.ShapeId <= _source.ShapeId || other.Owner == _source.Owner) return true;
-        if (ShapeGeometry.Overlap(_source.Geometry, other.Geometry)) _pairs.Add(_source, other);
-        return true;
-    }
-
-    bool PairWithStaticTrigger(int proxy)
-    {
-        var other = _staticTriggerTree.GetUserData(proxy);
-        if (ShapeGeometry.Overlap(_source.Geometry, other.Geometry)) _pairs.Add(_source, other);
-        return true;
-    }
-
-    bool PairWithSolid(Fixture fixture)
-    {
-        var other = (Collider2D)fixture.Tag;
-        if (other.Owner != null && other.Owner == _source.Owner) return true;
-        if (ShapeGeometry.Overlap(_source.Geometry, other.Geometry)) _pairs.Add(_source, other);
-        return true;
+        ShapeGrid.Range(s, out int x0, out int y0, out int x1, out int y1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                foreach (var o in grid.Bucket(x, y))
+                {
+                    if (o == s
+                        || o.BoundsMin.X >= s.BoundsMax.X || o.BoundsMax.X <= s.BoundsMin.X
+                        || o.BoundsMin.Y >= s.BoundsMax.Y || o.BoundsMax.Y <= s.BoundsMin.Y)
+                        continue;
+                    // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
+                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.X, o.BoundsMin.X)), x0, x1);
+                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.Y, o.BoundsMin.Y)), y0, y1);
+                    if (cx != x || cy != y) continue;
+                    if (moving)
+                    {
+                        if (o.Owner == s.Owner) continue;
+                        // Two moving triggers see each other; the lower id records the pair.
+                        if (o.BuiltTrigger && o.ShapeId < s.ShapeId) continue;
+                    }
+                    else if (!s.BuiltTrigger && !o.BuiltTrigger) continue;
+                    if (ShapeGeometry.Overlap(s.Geometry, o.Geometry)) _pairs.Add(s, o);
+                }
     }
 
     bool OnBeginContact(SolverContact contact)
@@ -368,15 +401,29 @@ public sealed class Physics2D
     {
         b.Dirty = false;
         bool wanted = b.IsAlive && b.sceneObject.IsLive && b.sceneObject.activeInHierarchy;
-        if (wanted && b.Solver == null) RegisterBody(b);
-        else if (!wanted && b.Solver != null) UnregisterBody(b);
+        if (wanted && !b.Registered) RegisterBody(b);
+        else if (!wanted && b.Registered) UnregisterBody(b);
     }
 
     void RegisterBody(Body2D b)
     {
         var t = b.transform;
-        var pos = Flat(t.position);
-        float rot = t.rotation;
+        b.LastPosition = Flat(t.position);
+        b.LastRotation = t.rotation;
+        b.BuiltType = b.bodyType;
+        b.Registered = true;
+        b.ListIndex = _bodies.Count;
+        _bodies.Add(b);
+        // Shapes below it that were static (or waiting) now move with it.
+        foreach (var c in b.sceneObject.GetComponentsInChildren<Collider2D>(includeInactive: true)) MarkDirty(c);
+    }
+
+    /// <summary>The solver's body, made when the first solid shape joins: bodies with only triggers never need one.</summary>
+    SolverBody SolverBodyOf(Body2D b)
+    {
+        if (b.Solver != null) return b.Solver;
+        var pos = b.LastPosition;
+        float rot = b.LastRotation;
         var body = _solver.CreateBody(ToSolver(pos), Radians(rot), ToSolver(b.bodyType));
         body.Tag = b;
         body.FixedRotation = b.fixedRotation;
@@ -385,14 +432,10 @@ public sealed class Physics2D
         // Bodies never sleep: a static door or a kinematic platform moved by the game must still meet them.
         body.SleepingAllowed = false;
         if (b.bodyType != BodyType.Static) body.LinearVelocity = ToSolver(b.velocity);
+        body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
         b.Solver = body;
         b.BuiltType = b.bodyType;
-        b.LastPosition = pos;
-        b.LastRotation = rot;
-        b.ListIndex = _bodies.Count;
-        _bodies.Add(b);
-        // Shapes below it that were static (or waiting) now move with it.
-        foreach (var c in b.sceneObject.GetComponentsInChildren<Collider2D>(includeInactive: true)) MarkDirty(c);
+        return body;
     }
 
     void UnregisterBody(Body2D b)
@@ -403,8 +446,9 @@ public sealed class Physics2D
             Detach(c);
             MarkDirty(c);
         }
-        _solver.Remove(b.Solver!);
+        if (b.Solver != null) _solver.Remove(b.Solver);
         b.Solver = null;
+        b.Registered = false;
         var last = _bodies[^1];
         _bodies[b.ListIndex] = last;
         last.ListIndex = b.ListIndex;
@@ -427,8 +471,8 @@ public sealed class Physics2D
         {
             var b = t.sceneObject.GetComponent<Body2D>();
             if (b == null) continue;
-            if (b.Solver == null) SyncBody(b);
-            return b.Solver != null ? b : null;
+            if (!b.Registered) SyncBody(b);
+            return b.Registered ? b : null;
         }
         return null;
     }
@@ -441,14 +485,18 @@ public sealed class Physics2D
         c.BuiltOffset = c.offset;
         c.BuiltSize = c.AuthoredSize;
         Place(c, owner);
+        var authored = c.AuthoredSize;
+        if (!Usable(authored.X) || !Usable(authored.Y))
+            _world.Log.Warning($"{c}: size {authored} cannot make a shape; a tiny one stands in");
         if (!c.isTrigger)
         {
             SolverBody host;
-            if (owner != null) host = owner.Solver!;
+            if (owner != null) host = SolverBodyOf(owner);
             else
             {
                 host = _solver.CreateBody(ToSolver(Flat(c.StaticPosition)), Radians(c.StaticRotation), SolverBodyType.Static);
                 host.Tag = c;
+                host.IgnoreCCD = true;
                 c.StaticBody = host;
             }
             var fixture = host.CreateFixture(MakeShape(c));
@@ -456,7 +504,6 @@ public sealed class Physics2D
             fixture.Restitution = 0f;
             fixture.Tag = c;
             c.Fixture = fixture;
-            if (owner != null) ApplyMass(owner);
         }
         UpdateGeometry(c);
         if (c.isTrigger)
@@ -467,8 +514,13 @@ public sealed class Physics2D
             tree.SetUserData(c.TreeProxy, c);
             if (owner == null) _staticTriggerCount++;
         }
-        owner?.Shapes.Add(c);
+        if (owner != null)
+        {
+            owner.Shapes.Add(c);
+            RefreshBody(owner);
+        }
         AddToSlot(c, owner == null ? ColliderSlot.Static : c.isTrigger ? ColliderSlot.MovingTrigger : ColliderSlot.MovingSolid);
+        if (owner == null) _staticGridStale = true;
         c.Registered = true;
     }
 
@@ -479,18 +531,19 @@ public sealed class Physics2D
         if (c.Fixture != null)
         {
             if (c.StaticBody != null) _solver.Remove(c.StaticBody);
-            else if (owner?.Solver != null)
-            {
-                owner.Solver.Remove(c.Fixture);
-                ApplyMass(owner);
-            }
+            else owner?.Solver?.Remove(c.Fixture);
         }
         if (c.TreeProxy >= 0)
         {
             if (owner != null) _movingTriggerTree.RemoveProxy(c.TreeProxy);
             else { _staticTriggerTree.RemoveProxy(c.TreeProxy); _staticTriggerCount--; }
         }
-        owner?.Shapes.Remove(c);
+        if (owner != null)
+        {
+            owner.Shapes.Remove(c);
+            if (owner.Registered) RefreshBody(owner);
+        }
+        if (c.Slot == ColliderSlot.Static) _staticGridStale = true;
         RemoveFromSlot(c);
         c.Fixture = null;
         c.StaticBody = null;
@@ -561,7 +614,9 @@ public sealed class Physics2D
     }
 
     /// <summary>A size as authored; zero, negative or broken values fall back to the smallest shape instead of failing.</summary>
-    static float Size(float v) => float.IsFinite(v) && MathF.Abs(v) > MinimumSize ? MathF.Abs(v) : MinimumSize;
+    static float Size(float v) => Usable(v) ? MathF.Abs(v) : MinimumSize;
+
+    static bool Usable(float v) => float.IsFinite(v) && MathF.Abs(v) > MinimumSize;
 
     static Shape MakeShape(Collider2D c)
     {
@@ -573,9 +628,14 @@ public sealed class Physics2D
         return new PolygonShape(corners, 1f);
     }
 
-    static void ApplyMass(Body2D b)
+    /// <summary>After its shapes or kind changed: the authored mass, and the speed above which its steps are swept.</summary>
+    static void RefreshBody(Body2D b)
     {
         if (b.Solver is { BodyType: SolverBodyType.Dynamic } body) body.Mass = MathF.Max(b.mass, MinimumMass);
+        float smallest = float.MaxValue;
+        foreach (var c in b.Shapes)
+            if (!c.BuiltTrigger) smallest = MathF.Min(smallest, c.IsCircleShape ? c.LocalRadius : MathF.Min(c.LocalHalf.X, c.LocalHalf.Y));
+        b.SweepBelow = smallest * 0.5f;
     }
 
     static void UpdateGeometry(Collider2D c)
@@ -589,6 +649,13 @@ public sealed class Physics2D
             cos = xf.q.R;
             sin = xf.q.i;
         }
+        else if (c.Owner is { } owner)
+        {
+            origin = owner.LastPosition;
+            float r = Radians(owner.LastRotation);
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
         else
         {
             origin = Flat(c.StaticPosition);
@@ -601,11 +668,17 @@ public sealed class Physics2D
         c.Geometry = c.IsCircleShape
             ? ShapeGeometry.Circle(centre, c.LocalRadius)
             : ShapeGeometry.Box(centre, c.LocalHalf, cos * c.LocalCos - sin * c.LocalSin, sin * c.LocalCos + cos * c.LocalSin);
+        var reach = c.Geometry.BoundsHalf;
+        c.BoundsMin = centre - reach;
+        c.BoundsMax = centre + reach;
     }
 
     static void MoveProxy(DynamicTree<Collider2D> tree, Collider2D c, Vector2 displacement)
     {
         var box = Bounds(c.Geometry);
+        // The tree stretches a proxy's box along its motion; a jump (a bolt put back at a fresh spot)
+        // is no motion to predict and would leave a huge box behind.
+        if (displacement.LengthSquared() > JumpDistance * JumpDistance) displacement = Vector2.Zero;
         tree.MoveProxy(c.TreeProxy, ref box, ToSolver(displacement));
     }
 
@@ -647,11 +720,19 @@ public sealed class Physics2D
         _solver.QueryAABB(_probeSolid, ref box);
         if (includeTriggers)
         {
+            RefreshTriggerTree();
             _movingTriggerTree.Query(_probeMovingTrigger, ref box);
             _staticTriggerTree.Query(_probeStaticTrigger, ref box);
         }
         (_probe, _probeResults) = saved;
         return results.Count;
+    }
+
+    void RefreshTriggerTree()
+    {
+        if (!_triggerTreeStale) return;
+        _triggerTreeStale = false;
+        foreach (var c in _movingTriggers) MoveProxy(_movingTriggerTree, c, Vector2.Zero);
     }
 
     bool Probe(Collider2D c)
@@ -678,6 +759,7 @@ public sealed class Physics2D
         _solver.RayCast(_raySolid, ToSolver(from), ToSolver(to));
         if (includeTriggers)
         {
+            RefreshTriggerTree();
             var input = new RayCastInput { Point1 = ToSolver(from), Point2 = ToSolver(to), MaxFraction = 1f };
             _movingTriggerTree.RayCast(_rayMovingTrigger, ref input);
             _staticTriggerTree.RayCast(_rayStaticTrigger, ref input);

@@ -71,6 +71,21 @@ public class QueriesTests
         Assert.Equal(hitDistance, Vector2.Distance(Vector2.Zero, info.point), 0.02f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1f, float.PositiveInfinity)]
+    public void ABrokenSizeFallsBackToATinyShapeAndSaysSo(float w, float h)
+    {
+        var odd = _w.Object("odd", 0, -6, BodyType.Dynamic);
+        PhysicsWorld.Box(odd, w, h);
+        _w.Live(odd);
+        _w.Steps(2);
+        Assert.True(_w.World.Log.Contains("cannot make a shape"));
+        Assert.Equal(new System.Numerics.Vector3(0, -6, 0), odd.transform.position);
+        Assert.Equal("odd", _w.Physics.OverlapPoint(new Vector2(0, -6))?.name);
+    }
+
     [Fact]
     public void AShapeMadeThisFrameIsFoundBeforeTheNextStep()
     {

@@ -1,0 +1,92 @@
+namespace Gloamhold.Engine.Physics;
+
+/// <summary>
+/// A hashed uniform grid of shapes, rebuilt in two passes (count, then place) so a rebuild allocates
+/// nothing once its arrays have grown. A shape is listed in every cell its bounds touch; cells of the
+/// unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
+/// </summary>
+internal sealed class ShapeGrid
+{
+    public const float CellSize = 2f;
+    const float InverseCell = 1f / CellSize;
+    const int MaxCellsPerShape = 4096;
+
+    int _mask;
+    int[] _start = new int[257];
+    int[] _fill = new int[256];
+    Collider2D[] _entries = new Collider2D[256];
+
+    public static int Cell(float v) => (int)MathF.Floor(v * InverseCell);
+
+    public ReadOnlySpan<Collider2D> Bucket(int cx, int cy)
+    {
+        int h = Hash(cx, cy);
+        return new ReadOnlySpan<Collider2D>(_entries, _start[h], _start[h + 1] - _start[h]);
+    }
+
+    int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & _mask;
+
+    public void Build(List<Collider2D> first, List<Collider2D>? second = null)
+    {
+        int shapes = first.Count + (second?.Count ?? 0);
+        int buckets = 256;
+        while (buckets < shapes * 2) buckets <<= 1;
+        if (_fill.Length != buckets)
+        {
+            _fill = new int[buckets];
+            _start = new int[buckets + 1];
+        }
+        _mask = buckets - 1;
+        Array.Clear(_fill);
+        int total = Count(first) + (second != null ? Count(second) : 0);
+        if (_entries.Length < total) _entries = new Collider2D[Math.Max(total, _entries.Length * 2)];
+        int run = 0;
+        for (int i = 0; i < buckets; i++)
+        {
+            _start[i] = run;
+            run += _fill[i];
+            _fill[i] = 0;
+        }
+        _start[buckets] = run;
+        Place(first);
+        if (second != null) Place(second);
+    }
+
+    int Count(List<Collider2D> shapes)
+    {
+        int total = 0;
+        foreach (var c in shapes)
+        {
+            Range(c, out int x0, out int y0, out int x1, out int y1);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) { _fill[Hash(x, y)]++; total++; }
+        }
+        return total;
+    }
+
+    void Place(List<Collider2D> shapes)
+    {
+        foreach (var c in shapes)
+        {
+            Range(c, out int x0, out int y0, out int x1, out int y1);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int h = Hash(x, y);
+                    _entries[_start[h] + _fill[h]++] = c;
+                }
+        }
+    }
+
+    /// <summary>The cells a shape's bounds cover; a huge shape is clipped around its centre so one bad size cannot stall a step.</summary>
+    public static void Range(Collider2D c, out int x0, out int y0, out int x1, out int y1)
+    {
+        if (!float.IsFinite(c.BoundsMin.X + c.BoundsMin.Y + c.BoundsMax.X + c.BoundsMax.Y)) { x0 = y0 = x1 = y1 = 0; return; }
+        x0 = Cell(c.BoundsMin.X); y0 = Cell(c.BoundsMin.Y);
+        x1 = Cell(c.BoundsMax.X); y1 = Cell(c.BoundsMax.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) <= MaxCellsPerShape) return;
+        int cx = Cell(c.Geometry.Centre.X), cy = Cell(c.Geometry.Centre.Y);
+        x0 = Math.Max(x0, cx - 32); x1 = Math.Min(x1, cx + 31);
+        y0 = Math.Max(y0, cy - 32); y1 = Math.Min(y1, cy + 31);
+    }
+}
