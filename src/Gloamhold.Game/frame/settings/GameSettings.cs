@@ -1,7 +1,7 @@
+using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Storage;
 
 namespace Murkwell;
