@@ -16,6 +16,7 @@ public sealed class DesktopSession : IDisposable
     readonly DesktopWindow _window;
     readonly GameWorld _world;
     readonly DesktopOptions _options;
+    readonly FullscreenSetting _fullscreen = new();
     readonly InputBackend _input;
     readonly SoundBackend _sound;
 
@@ -35,6 +36,7 @@ public sealed class DesktopSession : IDisposable
     public void RunFrame(float seconds)
     {
         _window.HandleWindowKeys();
+        _fullscreen.Follow(_world, _window);
         _input.Fill(_world.Input.frame, _window.Layout);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);

@@ -1,0 +1,63 @@
+using Gloamhold.Engine.Scenes;
+
+namespace Murkwell;
+
+/// <summary>
+/// The one road between scenes: every change asks for the target here, the loading scene comes up, and its
+/// <see cref="LoadingSceneManager"/> then loads the remembered target. Lives on a kept object for the whole
+/// run, because the loading scene reads <see cref="sceneToLoad"/> after the scene that set it is gone.
+/// </summary>
+public sealed class ScenesManager : Behaviour
+{
+    public const string MainMenuScene = "MainMenu";
+    public const string LoadingScene = "LoadingScene";
+    public const string LevelSelectionScene = "LevelSelection";
+    public const string VillageScene = "Village";
+    public const string HudScene = "GameUI";
+
+    /// <summary>The first scene manager of the run; a later one removes its own whole object.</summary>
+    public static ScenesManager? Instance { get; private set; }
+
+    /// <summary>The scene the loading scene loads next.</summary>
+    public string sceneToLoad = "";
+
+    /// <summary>Raised by continue; the continued scene restores the hero's level snapshot once it is up.</summary>
+    public bool continueGame;
+
+    public override void OnCreate()
+    {
+        if (Instance is { IsAlive: true } && Instance != this)
+        {
+            World.Remove(sceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    public override void OnRemove()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Goes to <paramref name="sceneToLoad"/> through the loading scene, replacing every loaded scene (the HUD too).</summary>
+    public void LoadLoadingScene(string sceneToLoad)
+    {
+        this.sceneToLoad = sceneToLoad;
+        // A scene left while its game clock was stopped (a monologue on screen) must not stop the next one.
+        World.Time.timeScale = 1f;
+        World.LoadScene(LoadingScene);
+    }
+
+    /// <summary>Adds a scene beside the loaded ones at the end of this frame.</summary>
+    public void LoadAdditiveScene(string sceneName) => World.LoadScene(sceneName, LoadMode.Add);
+
+    /// <summary>
+    /// Whether <paramref name="sceneName"/> is a scene the player can be sent to: it exists, and it is not the
+    /// loading scene or the HUD, which only make sense around another scene.
+    /// </summary>
+    public static bool IsDestination(GameWorld world, string? sceneName) =>
+        !string.IsNullOrWhiteSpace(sceneName)
+        && sceneName != LoadingScene
+        && sceneName != HudScene
+        && world.SceneSource?.HasScene(sceneName) == true;
+}

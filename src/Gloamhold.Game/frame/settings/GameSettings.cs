@@ -1,0 +1,105 @@
+using System.Runtime.CompilerServices;
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Storage;
+
+namespace Murkwell;
+
+/// <summary>
+/// Reads and writes the player's settings and puts them into effect. A stored value that is damaged (out of
+/// range, or text where a number belongs) reads as the default, so a bad value costs only that setting.
+/// </summary>
+public static class GameSettings
+{
+    public const int DefaultVolumePercent = 80;
+
+    /// <summary>The shipped action bindings, in the content folder.</summary>
+    public const string BindingsFile = "input.json";
+
+    static readonly ConditionalWeakTable<GameWorld, InMemoryPreferences> SessionOnly = new();
+
+    /// <summary>
+    /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
+    /// this session only, so the settings still work and merely are not remembered.
+    /// </summary>
+    public static IPreferences Store(GameWorld world) =>
+        world.HasPreferences ? world.Preferences : SessionOnly.GetValue(world, static _ => new InMemoryPreferences());
+
+    public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
+    public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
+
+    public static bool Fullscreen(IPreferences prefs) => prefs.GetInt(SettingsKeys.Fullscreen, 0) == 1;
+
+    public static OnScreenControlsMode OnScreenControls(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.OnScreenControls, (int)OnScreenControlsMode.Auto);
+        return Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
+    }
+
+    /// <summary>The chosen language (0 Russian, 1 English), or null when the player never chose one.</summary>
+    public static int? Language(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.Language, -1);
+        return v is 0 or 1 ? v : null;
+    }
+
+    static int Percent(IPreferences prefs, string key)
+    {
+        int v = prefs.GetInt(key, DefaultVolumePercent);
+        return v is >= 0 and <= 100 ? v : DefaultVolumePercent;
+    }
+
+    public static void SetMusicVolume(GameWorld world, int percent)
+    {
+        Store(world).SetInt(SettingsKeys.MusicVolume, Math.Clamp(percent, 0, 100));
+        ApplyVolumes(world);
+    }
+
+    public static void SetEffectsVolume(GameWorld world, int percent)
+    {
+        Store(world).SetInt(SettingsKeys.EffectsVolume, Math.Clamp(percent, 0, 100));
+        ApplyVolumes(world);
+    }
+
+    public static void SetFullscreen(GameWorld world, bool on) => Store(world).SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
+
+    public static void SetOnScreenControls(GameWorld world, OnScreenControlsMode mode) =>
+        Store(world).SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));
+
+    /// <summary>Switches the language of every text and remembers the choice.</summary>
+    public static void SetLanguage(GameWorld world, int language)
+    {
+        int id = language == LanguageManager.Russian ? LanguageManager.Russian : LanguageManager.English;
+        Store(world).SetInt(SettingsKeys.Language, id);
+        if (LanguageManager.Instance is { IsAlive: true } manager) manager.LanguageSet(id);
+    }
+
+    /// <summary>Stores the bindings as they are now, so a rebinding survives a restart.</summary>
+    public static void SaveBindings(GameWorld world) => Store(world).SetString(SettingsKeys.Bindings, world.Input.bindings.ToJson());
+
+    /// <summary>Puts every stored setting into effect: volumes, key bindings and the language.</summary>
+    public static void ApplyAll(GameWorld world)
+    {
+        var prefs = Store(world);
+        ApplyVolumes(world);
+        // The shipped bindings first, then the player's changes laid over them.
+        if (world.SceneSource is ContentStore store)
+        {
+            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), out var fileError);
+            if (fileError != null) world.Log.Warning(fileError);
+            world.Input.bindings = shipped;
+        }
+        string saved = prefs.GetString(SettingsKeys.Bindings, "");
+        if (saved.Length > 0 && !world.Input.bindings.ApplySaved(saved, out var error))
+            world.Log.Warning($"The saved key bindings could not be read ({error}); the defaults stay");
+        if (Language(prefs) is { } language && LanguageManager.Instance is { IsAlive: true } manager && manager.languageID != language)
+            manager.LanguageSet(language);
+    }
+
+    static void ApplyVolumes(GameWorld world)
+    {
+        world.Audio.mixer.music = MusicVolume(Store(world)) / 100f;
+        world.Audio.mixer.effects = EffectsVolume(Store(world)) / 100f;
+    }
+}

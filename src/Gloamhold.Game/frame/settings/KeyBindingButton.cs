@@ -1,0 +1,121 @@
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
+
+namespace Murkwell;
+
+/// <summary>
+/// One rebindable keyboard binding in the settings: shows the key, and after a press waits for the next key
+/// (or mouse button, for button actions) and binds it. A key another action holds is not taken silently: the
+/// label names the holder, and pressing the same key again swaps the two. Escape gives up.
+/// </summary>
+public sealed class KeyBindingButton : Behaviour
+{
+    /// <summary>The action, as named in the bindings file ("Interact", "Move").</summary>
+    public string action = "";
+
+    /// <summary>Keyboard slot, 0 or 1.</summary>
+    public int slot;
+
+    /// <summary>For an axis action, which of its four keys: "Up", "Left", "Down" or "Right".</summary>
+    public string direction = "";
+
+    /// <summary>Shows the bound key, or what the button waits for.</summary>
+    public TranslatedLabel? valueLabel;
+
+    long _listeningSince = -1;
+    KeyboardControl? _offeredSwap;
+
+    public bool isListening => _listeningSince >= 0;
+
+    public override void OnStart() => ShowBinding();
+
+    /// <summary>Bound to the button's click: wait for the key to bind.</summary>
+    public void Listen()
+    {
+        foreach (var other in World.FindObjectsOfType<KeyBindingButton>())
+            if (other != this && other.isListening) other.StopListening();
+        _listeningSince = Time.frameCount;
+        _offeredSwap = null;
+        valueLabel?.Show("settings.pressKey");
+    }
+
+    public void StopListening()
+    {
+        _listeningSince = -1;
+        _offeredSwap = null;
+        ShowBinding();
+    }
+
+    public override void OnFrame()
+    {
+        // The key or click that pressed the button belongs to the frame listening began in.
+        if (!isListening || Time.frameCount <= _listeningSince) return;
+        var frame = World.Input.frame;
+        if (frame.KeyWentDown(Key.Escape)) { StopListening(); return; }
+        if (FirstControlDown(frame, allowMouse: direction.Length == 0) is { } control) Offer(control);
+    }
+
+    /// <summary>Tries to bind <paramref name="control"/>, as a press of it while listening would.</summary>
+    public RebindStatus Offer(KeyboardControl control)
+    {
+        var bindings = World.Input.bindings;
+        bool swap = _offeredSwap == control;
+        RebindResult result;
+        if (direction.Length == 0) result = bindings.RebindKey(action, slot, control, swap);
+        else if (Enum.TryParse<AxisDirection>(direction, out var d) && control.mouse == null) result = bindings.RebindAxisKey(action, slot, d, control.key, swap);
+        else result = new RebindResult(RebindStatus.NotRebindable);
+
+        switch (result.status)
+        {
+            case RebindStatus.Done:
+            case RebindStatus.Swapped:
+                GameSettings.SaveBindings(World);
+                StopListening();
+                // The other binding of a swap shows its new key too.
+                foreach (var b in World.FindObjectsOfType<KeyBindingButton>()) b.ShowBinding();
+                break;
+            case RebindStatus.Conflict:
+                _offeredSwap = control;
+                valueLabel?.Show("settings.keyTaken", control.ToString(), result.conflict?.action ?? "");
+                break;
+            case RebindStatus.Reserved:
+                _offeredSwap = null;
+                valueLabel?.Show("settings.keyReserved", control.ToString());
+                break;
+            default:
+                StopListening();
+                break;
+        }
+        return result.status;
+    }
+
+    /// <summary>The key now bound here, as the player reads it ("E", "MouseLeft"), or "—" when the slot is empty.</summary>
+    public string BoundText()
+    {
+        var a = World.Input.bindings.Find(action);
+        if (a == null || slot is < 0 or >= InputAction.Slots) return "—";
+        if (direction.Length == 0) return a.keys[slot]?.ToString() ?? "—";
+        if (!Enum.TryParse<AxisDirection>(direction, out var d) || a.keyQuads[slot] is not { } quad || quad[d] == Key.None) return "—";
+        return quad[d].ToString();
+    }
+
+    public void ShowBinding()
+    {
+        if (isListening) return;
+        valueLabel?.Show("settings.boundKey", BoundText());
+    }
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
+
+    static KeyboardControl? FirstControlDown(InputFrame frame, bool allowMouse)
+    {
+        foreach (var k in AllKeys)
+            if (frame.KeyWentDown(k)) return KeyboardControl.Of(k);
+        if (allowMouse)
+            foreach (var m in AllMouseButtons)
+                if (frame.MouseWentDown(m)) return KeyboardControl.Of(m);
+        return null;
+    }
+}

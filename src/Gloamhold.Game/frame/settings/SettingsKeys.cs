@@ -1,0 +1,28 @@
+namespace Murkwell;
+
+/// <summary>
+/// Where the player's settings live in the preferences store. Every key starts with "settings.", which no
+/// progress key uses, so a reset of progress can never touch them and the other way round.
+/// </summary>
+public static class SettingsKeys
+{
+    public const string Prefix = "settings.";
+
+    /// <summary>Music volume in percent, 0 to 100.</summary>
+    public const string MusicVolume = "settings.musicVolume";
+
+    /// <summary>Effects volume in percent, 0 to 100.</summary>
+    public const string EffectsVolume = "settings.effectsVolume";
+
+    /// <summary>1 for fullscreen, 0 for a window; the desktop reads it at start and whenever it changes.</summary>
+    public const string Fullscreen = "settings.fullscreen";
+
+    /// <summary>When the on-screen sticks and buttons show: <see cref="OnScreenControlsMode"/> as a number.</summary>
+    public const string OnScreenControls = "settings.onScreenControls";
+
+    /// <summary>The player's key bindings, as the bindings file's own text.</summary>
+    public const string Bindings = "settings.bindings";
+
+    /// <summary>The language chosen in the settings: 0 Russian, 1 English.</summary>
+    public const string Language = "settings.language";
+}

@@ -1,0 +1,81 @@
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
+
+namespace Murkwell;
+
+/// <summary>
+/// The settings screen: language, music and effects volume, fullscreen, on-screen controls and key bindings.
+/// Every change is stored at once and takes effect at once; Escape (or the back button) closes the screen.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    public Dropdown? languageDropdown;
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    public Toggle? fullscreenToggle;
+    public Dropdown? controlsDropdown;
+
+    /// <summary>Where the keyboard focus goes when the screen opens.</summary>
+    public Selectable? firstFocus;
+
+    static readonly string[] ControlsOptionKeys = ["settings.controls.auto", "settings.controls.always", "settings.controls.never"];
+
+    int _optionsLanguage = int.MinValue;
+
+    public override void OnStart()
+    {
+        var prefs = GameSettings.Store(World);
+        languageDropdown?.SetValueWithoutNotify(TranslatedLabel.CurrentLanguage == LanguageManager.Russian ? 0 : 1);
+        musicSlider?.SetValueWithoutNotify(GameSettings.MusicVolume(prefs));
+        effectsSlider?.SetValueWithoutNotify(GameSettings.EffectsVolume(prefs));
+        fullscreenToggle?.SetIsOnWithoutNotify(GameSettings.Fullscreen(prefs));
+        RefreshOptionTexts();
+        controlsDropdown?.SetValueWithoutNotify((int)GameSettings.OnScreenControls(prefs));
+        World.Ui.Focus(firstFocus);
+        World.Ui.Cancelled += OnCancel;
+    }
+
+    public override void OnRemove() => World.Ui.Cancelled -= OnCancel;
+
+    public override void OnFrame()
+    {
+        if (_optionsLanguage != TranslatedLabel.CurrentLanguage) RefreshOptionTexts();
+    }
+
+    void RefreshOptionTexts()
+    {
+        _optionsLanguage = TranslatedLabel.CurrentLanguage;
+        if (controlsDropdown == null) return;
+        var table = TextTable.For(World);
+        int selected = controlsDropdown.value;
+        controlsDropdown.options = ControlsOptionKeys.Select(k => table.Get(k, _optionsLanguage)).ToArray();
+        controlsDropdown.SetValueWithoutNotify(selected);
+    }
+
+    /// <summary>0 Russian, 1 English, as the language list is ordered.</summary>
+    public void SetLanguage(int option) => GameSettings.SetLanguage(World, option == 0 ? LanguageManager.Russian : LanguageManager.English);
+
+    public void SetMusicVolume(float percent) => GameSettings.SetMusicVolume(World, (int)MathF.Round(percent));
+
+    public void SetEffectsVolume(float percent) => GameSettings.SetEffectsVolume(World, (int)MathF.Round(percent));
+
+    public void SetFullscreen(bool on) => GameSettings.SetFullscreen(World, on);
+
+    public void SetOnScreenControls(int option) => GameSettings.SetOnScreenControls(World, (OnScreenControlsMode)option);
+
+    /// <summary>Escape first stops a key binding that waits for its key; otherwise it closes the screen.</summary>
+    void OnCancel()
+    {
+        bool stopped = false;
+        foreach (var b in World.FindObjectsOfType<KeyBindingButton>())
+            if (b.isListening) { b.StopListening(); stopped = true; }
+        if (!stopped) Close();
+    }
+
+    public void Close()
+    {
+        if (!World.IsSceneLoaded(SettingsOpener.SettingsScene)) return;
+        World.UnloadScene(SettingsOpener.SettingsScene);
+        foreach (var opener in World.FindObjectsOfType<SettingsOpener>()) opener.SettingsClosed();
+    }
+}

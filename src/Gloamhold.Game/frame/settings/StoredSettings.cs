@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+using Gloamhold.Engine.Scenes;
+
+namespace Murkwell;
+
+/// <summary>
+/// Puts the player's stored settings into effect when the game starts. It sits on the game-state object of the
+/// main menu, which comes again with every visit of the menu; only the first start of a game applies them, since
+/// every later change is put into effect where it is made.
+/// </summary>
+public sealed class StoredSettings : Behaviour
+{
+    static readonly ConditionalWeakTable<GameWorld, object> Applied = new();
+
+    public override void OnStart()
+    {
+        if (Applied.TryAdd(World, this)) GameSettings.ApplyAll(World);
+    }
+}

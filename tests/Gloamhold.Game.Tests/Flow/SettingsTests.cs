@@ -1,0 +1,227 @@
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Storage;
+using Gloamhold.Engine.UI;
+using Gloamhold.Game.Tests.Persistence;
+using Murkwell;
+
+namespace Gloamhold.Game.Tests.Flow;
+
+public sealed class SettingsTests
+{
+    static FlowWorld OpenSettings(IPreferences prefs)
+    {
+        var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<SettingsOpener>().Open();
+        game.Frame();
+        Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        return game;
+    }
+
+    const string Window = "Canvas/Window/";
+
+    [Fact]
+    public void EverySettingSurvivesARestart()
+    {
+        using var files = new StoreFiles();
+        using (var prefs = files.Open())
+        using (var game = OpenSettings(prefs))
+        {
+            game.At<Slider>(Window + "Music").value = 35;
+            game.At<Slider>(Window + "Effects").value = 60;
+            game.At<Toggle>(Window + "Fullscreen").isOn = true;
+            game.At<Dropdown>(Window + "Controls").value = (int)OnScreenControlsMode.Never;
+            game.At<Dropdown>(Window + "Language").value = 0;
+            Assert.Equal(RebindStatus.Done, game.At<KeyBindingButton>(Window + "Keys/InteractKey").Offer(Key.F));
+            Assert.Equal(0.35f, game.World.Audio.mixer.music, 3);
+            game.Frame();
+            game.World.Quit();
+        }
+
+        using (var prefs = files.Open())
+        using (var game = new FlowWorld(prefs))
+        {
+            game.Frame();
+            Assert.Equal(0.35f, game.World.Audio.mixer.music, 3);
+            Assert.Equal(0.60f, game.World.Audio.mixer.effects, 3);
+            Assert.Equal(KeyboardControl.Of(Key.F), game.World.Input.bindings["Interact"].keys[0]);
+            Assert.Equal(LanguageManager.Russian, LanguageManager.Instance!.languageID);
+            Assert.Equal("Новая игра", game.At<Label>("Canvas/Buttons/NewGame/Text").text);
+            Assert.True(GameSettings.Fullscreen(prefs));
+            Assert.Equal(OnScreenControlsMode.Never, GameSettings.OnScreenControls(prefs));
+
+            game.Find<SettingsOpener>().Open();
+            game.Frame();
+            Assert.Equal(35, game.At<Slider>(Window + "Music").value);
+            Assert.Equal(60, game.At<Slider>(Window + "Effects").value);
+            Assert.True(game.At<Toggle>(Window + "Fullscreen").isOn);
+            Assert.Equal((int)OnScreenControlsMode.Never, game.At<Dropdown>(Window + "Controls").value);
+            Assert.Equal("Никогда", game.At<Dropdown>(Window + "Controls").selectedText);
+            Assert.Equal(0, game.At<Dropdown>(Window + "Language").value);
+            Assert.Equal("F", game.At<Label>(Window + "Keys/InteractKey/Text").text);
+        }
+    }
+
+    [Fact]
+    public void SwitchingTheLanguageRewritesTheShownTextsAtOnce()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("Language", LanguageManager.English);
+        using var game = OpenSettings(prefs);
+        var newGame = game.At<Label>("Canvas/Buttons/NewGame/Text");
+        var title = game.At<Label>(Window + "Title");
+        Assert.Equal(("New game", "Settings"), (newGame.text, title.text));
+
+        game.At<Dropdown>(Window + "Language").value = 0;
+        game.Frame();
+        Assert.Equal(("Новая игра", "Настройки"), (newGame.text, title.text));
+        Assert.Equal(["Авто", "Всегда", "Никогда"], game.At<Dropdown>(Window + "Controls").options);
+        Assert.Equal(LanguageManager.Russian, prefs.GetInt(SettingsKeys.Language, -1));
+    }
+
+    public static TheoryData<string, object, string> DamagedValues => new()
+    {
+        // key, what the store holds, the setting read back
+        { SettingsKeys.MusicVolume, "loud", "music 80" },
+        { SettingsKeys.MusicVolume, 250, "music 80" },
+        { SettingsKeys.EffectsVolume, -5, "effects 80" },
+        { SettingsKeys.Fullscreen, 3, "fullscreen False" },
+        { SettingsKeys.Fullscreen, "yes", "fullscreen False" },
+        { SettingsKeys.OnScreenControls, 7, "controls Auto" },
+        { SettingsKeys.Language, 5, "language none" },
+        { SettingsKeys.Language, "ru", "language none" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void ADamagedSettingReadsAsItsDefaultAndStaysStored(string key, object stored, string expected)
+    {
+        var prefs = new InMemoryPreferences();
+        if (stored is int i) prefs.SetInt(key, i); else prefs.SetString(key, (string)stored);
+        string read = key switch
+        {
+            SettingsKeys.MusicVolume => $"music {GameSettings.MusicVolume(prefs)}",
+            SettingsKeys.EffectsVolume => $"effects {GameSettings.EffectsVolume(prefs)}",
+            SettingsKeys.Fullscreen => $"fullscreen {GameSettings.Fullscreen(prefs)}",
+            SettingsKeys.OnScreenControls => $"controls {GameSettings.OnScreenControls(prefs)}",
+            _ => $"language {(GameSettings.Language(prefs)?.ToString() ?? "none")}",
+        };
+        Assert.Equal(expected, read);
+        Assert.True(prefs.HasKey(key));
+    }
+
+    [Fact]
+    public void DamagedSavedBindingsLeaveTheDefaultsAndSayWhy()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetString(SettingsKeys.Bindings, "{ not json");
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        Assert.Equal(KeyboardControl.Of(Key.E), game.World.Input.bindings["Interact"].keys[0]);
+        Assert.True(game.World.Log.Contains("saved key bindings could not be read"));
+        Assert.Equal("{ not json", prefs.GetString(SettingsKeys.Bindings));
+    }
+
+    [Fact]
+    public void AKeyTakenByAnotherActionIsSwappedOnlyWhenPressedAgain()
+    {
+        using var game = OpenSettings(new InMemoryPreferences());
+        var interact = game.At<KeyBindingButton>(Window + "Keys/InteractKey");
+        var drinkLabel = game.At<Label>(Window + "Keys/DrinkKey/Text");
+        var bindings = game.World.Input.bindings;
+
+        interact.Listen();
+        Assert.Equal(RebindStatus.Conflict, interact.Offer(Key.Q));
+        Assert.Equal(KeyboardControl.Of(Key.E), bindings["Interact"].keys[0]);
+        Assert.Contains("Drink", game.At<Label>(Window + "Keys/InteractKey/Text").text);
+        Assert.True(interact.isListening);
+
+        Assert.Equal(RebindStatus.Swapped, interact.Offer(Key.Q));
+        Assert.Equal(KeyboardControl.Of(Key.Q), bindings["Interact"].keys[0]);
+        Assert.Equal(KeyboardControl.Of(Key.E), bindings["Drink"].keys[0]);
+        Assert.Equal("E", drinkLabel.text);
+        Assert.False(interact.isListening);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Up)]
+    public void AMenuKeyCannotBeBound(Key key)
+    {
+        using var game = OpenSettings(new InMemoryPreferences());
+        var interact = game.At<KeyBindingButton>(Window + "Keys/InteractKey");
+        interact.Listen();
+        Assert.Equal(RebindStatus.Reserved, interact.Offer(key));
+        Assert.Equal(KeyboardControl.Of(Key.E), game.World.Input.bindings["Interact"].keys[0]);
+        Assert.True(interact.isListening);
+    }
+
+    [Fact]
+    public void TheKeyThatPressedTheButtonIsNotTakenAsTheNewBinding()
+    {
+        var prefs = new InMemoryPreferences();
+        using var game = OpenSettings(prefs);
+        var button = game.At<Button>(Window + "Keys/DrinkKey");
+        game.World.Ui.Focus(button);
+        game.Tap(Key.Space); // Space submits the focused button and is itself bindable
+        var drink = game.At<KeyBindingButton>(Window + "Keys/DrinkKey");
+        Assert.True(drink.isListening);
+        Assert.Equal(KeyboardControl.Of(Key.Q), game.World.Input.bindings["Drink"].keys[0]);
+
+        game.Tap(Key.G);
+        Assert.False(drink.isListening);
+        Assert.Equal(KeyboardControl.Of(Key.G), game.World.Input.bindings["Drink"].keys[0]);
+        Assert.Contains("\"G\"", prefs.GetString(SettingsKeys.Bindings));
+    }
+
+    [Fact]
+    public void EscapeStopsAWaitingKeyFirstThenClosesTheScreenAndTheFocusGoesBack()
+    {
+        using var game = OpenSettings(new InMemoryPreferences());
+        Assert.Same(game.At<Dropdown>(Window + "Language"), game.World.Ui.focused);
+        var up = game.At<KeyBindingButton>(Window + "Keys/UpKey");
+        up.Listen();
+
+        game.Tap(Key.Escape);
+        Assert.False(up.isListening);
+        Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.Equal(Key.W, game.World.Input.bindings["Move"].keyQuads[0]!.Value.up);
+
+        game.Tap(Key.Escape);
+        Assert.False(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.Same(game.At<Button>("Canvas/Buttons/Settings"), game.World.Ui.focused);
+        Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
+    }
+
+    [Fact]
+    public void WithoutAStoreTheSettingsStillWorkForTheSession()
+    {
+        Assert.Null(ScenesManager.Instance);
+        var world = new Gloamhold.Engine.Scenes.GameWorld(Gloamhold.Launch.GameContent.Open(), preferences: null, seed: 1);
+        try
+        {
+            world.LoadSceneNow(ScenesManager.MainMenuScene);
+            world.Tick(1f / 60f);
+            world.FindObjectOfType<SettingsOpener>()!.Open();
+            world.Tick(1f / 60f);
+            world.Find(Window + "Music")!.GetComponent<Slider>()!.value = 30;
+            world.Find(Window + "Fullscreen")!.GetComponent<Toggle>()!.isOn = true;
+            Assert.Equal(0.30f, world.Audio.mixer.music, 3);
+            Assert.True(GameSettings.Fullscreen(GameSettings.Store(world)));
+        }
+        finally
+        {
+            foreach (var o in world.Objects.ToArray()) world.Remove(o);
+            world.Tick(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void OpeningTheSettingsTwiceShowsOneScreen()
+    {
+        using var game = OpenSettings(new InMemoryPreferences());
+        game.Find<SettingsOpener>().Open();
+        game.Frame();
+        Assert.Single(game.World.LoadedScenes, s => s.name == SettingsOpener.SettingsScene);
+    }
+}
