@@ -1,0 +1,48 @@
+using Gloamhold.Engine.Scenes;
+
+namespace Murkwell;
+
+/// <summary>
+/// The state of one level: whether it is being played, the end of play at game over. Every playable scene holds
+/// one; the newest one is the level's.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string NextLevelDoorName = "NextLevelDoor";
+
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>The level's exit, looked up by name when the level starts; null in a level without one.</summary>
+    public SceneObject? nextLevelDoorObject;
+
+    /// <summary>True while the level is being played; never true again after game over in this scene.</summary>
+    public bool isGame = true;
+
+    public override void OnCreate() => Instance = this;
+
+    public override void OnStart()
+    {
+        nextLevelDoorObject = World.Find(NextLevelDoorName);
+        // A game played with a pad or the sticks has no keypress to keep the screen awake; it stays so for the run.
+        World.Services.device.keepScreenAwake = true;
+    }
+
+    public override void OnRemove()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Ends play and shows the game-over panel; the hero's object is removed by its caller.</summary>
+    public void GameOver()
+    {
+        isGame = false;
+        if (UIManager.Instance is { IsAlive: true } hud) hud.GameOver();
+    }
+
+    /// <summary>True while the hero may move, drink and fire: playing, and the HUD is up and not paused.</summary>
+    public static bool IsPlaying =>
+        Instance is { IsAlive: true, isGame: true } && UIManager.Instance is { IsAlive: true, isPause: false };
+
+    /// <summary>Forgets the registration (tests, a fresh game).</summary>
+    public static void ResetInstance() => Instance = null;
+}

@@ -1,0 +1,158 @@
+using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
+
+namespace Murkwell;
+
+/// <summary>
+/// The in-level HUD and the owner of the pause flag: hearts, the purse's four tiers and the bottle count, the pause
+/// and game-over panels, and the handlers of the on-screen buttons. It is redrawn on demand by whoever changes a
+/// shown value, never each frame.
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    public const int Hearts = 3;
+    public const int GodModeHearts = 1;
+
+    public static UIManager? Instance { get; private set; }
+
+    public PlayerStats? playerStats;
+    public List<SceneObject> HPUIObjects = new();
+    public RectWidget? hpParent;
+    public Template? hpIconPrefab;
+    public Sprite? hpActiveSprite;
+    public Sprite? hpDisableSprite;
+    public Label? platinumText;
+    public Label? goldText;
+    public Label? silverText;
+    public Label? copperText;
+    public Label? bottleText;
+    public SceneObject? dialogGO;
+    public SceneObject? shopGO;
+    public SceneObject? pauseGo;
+    public SceneObject? gameoverGO;
+    public SceneObject? mobileUIGO;
+
+    /// <summary>Where keyboard and gamepad focus goes when the pause panel opens.</summary>
+    public Selectable? pauseFirstButton;
+
+    /// <summary>Where keyboard and gamepad focus goes when the game-over panel opens.</summary>
+    public Selectable? gameoverFirstButton;
+
+    public bool isPause;
+
+    /// <summary>Raised when the dialog panel closes; the shop panel closes with it.</summary>
+    public event EventHandler? dialogClosed;
+
+    public override void OnCreate()
+    {
+        // The first HUD alive stays the registered one; another still works but is not asked for.
+        if (Instance is { IsAlive: true } other && other != this && other.sceneObject.World == sceneObject.World) return;
+        Instance = this;
+    }
+
+    public override void OnStart()
+    {
+        mobileUIGO?.SetActive(true);
+        dialogClosed += CloseShopMenu;
+        playerStats = PlayerStats.Instance;
+        if (playerStats is { IsAlive: true })
+        {
+            int hearts = DifficultyLevel.Instance is { isGodMode: true } ? GodModeHearts : Hearts;
+            playerStats.HP = new DoubleInt(hearts, hearts);
+        }
+        UpdateUI();
+    }
+
+    public override void OnRemove()
+    {
+        dialogClosed -= CloseShopMenu;
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Redraws the purse, the bottle count and the hearts.</summary>
+    public void UpdateUI()
+    {
+        if (Money.Instance is { } purse)
+        {
+            SetText(platinumText, purse.platinum.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(goldText, purse.gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(silverText, purse.silver.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(copperText, purse.copper.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(stats.healthBottles));
+        UpdateHP();
+    }
+
+    public static string BottleText(int bottles) => "x" + bottles.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Rebuilds the heart row: one icon per maximum heart, the first current ones full.</summary>
+    public void UpdateHP()
+    {
+        foreach (var icon in HPUIObjects) World.Remove(icon);
+        HPUIObjects.Clear();
+        if (hpParent == null || hpIconPrefab == null || PlayerStats.Instance is not { IsAlive: true } hero) return;
+        for (int i = 0; i < hero.HP.max; i++)
+        {
+            var icon = World.Instantiate(hpIconPrefab.prototype, hpParent.transform.position, 0f, hpParent.transform);
+            if (icon.GetComponent<ImageWidget>() is { } image) image.sprite = i < hero.HP.current ? hpActiveSprite : hpDisableSprite;
+            HPUIObjects.Add(icon);
+        }
+    }
+
+    /// <summary>Toggles the pause flag and, separately, the pause panel.</summary>
+    public void Pause()
+    {
+        isPause = !isPause;
+        if (pauseGo == null) return;
+        bool show = !pauseGo.activeSelf;
+        pauseGo.SetActive(show);
+        if (show) World.Ui.Focus(pauseFirstButton);
+        else if (gameoverGO is { activeSelf: true }) World.Ui.Focus(gameoverFirstButton);
+    }
+
+    public void GameOver()
+    {
+        gameoverGO?.SetActive(true);
+        World.Ui.Focus(gameoverFirstButton);
+    }
+
+    public void ShowShopMenu() => shopGO?.SetActive(true);
+
+    public void CloseDialogMenu()
+    {
+        isPause = false;
+        dialogClosed?.Invoke(this, EventArgs.Empty);
+        dialogGO?.SetActive(false);
+    }
+
+    public void CloseShopMenu(object? sender, EventArgs e) => shopGO?.SetActive(false);
+
+    public void LoadMainMenu() => LoadThroughLoadingScene(ScenesManager.MainMenuScene);
+
+    /// <summary>The game-over panel's retry: the same level again from its start.</summary>
+    public void RestartLevel() => LoadThroughLoadingScene(World.ActiveSceneName);
+
+    void LoadThroughLoadingScene(string scene)
+    {
+        if (ScenesManager.Instance is { IsAlive: true } scenes) scenes.LoadLoadingScene(scene);
+        // A level run on its own (a development run) has no scene manager; it still leaves.
+        else if (World.SceneSource?.HasScene(scene) == true) World.LoadScene(scene);
+    }
+
+    /// <summary>The bottle button drinks also while paused; after game over there is no hero and nothing happens.</summary>
+    public void HealthBtn()
+    {
+        if (playerStats is { IsAlive: true } hero) hero.Health();
+    }
+
+    public void InteractiveBtn() => InputManager.Interaction = true;
+
+    static void SetText(Label? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+
+    /// <summary>Forgets the registration (tests, a fresh game).</summary>
+    public static void ResetInstance() => Instance = null;
+}

@@ -1,0 +1,39 @@
+using Gloamhold.Engine.Storage;
+
+namespace Murkwell;
+
+/// <summary>
+/// The snapshot of the hero as it enters a scene (maximum hearts, the level's coins and bottle counter, the scene's
+/// name), written each time the hero starts; continuing a game goes back to the stored scene.
+/// </summary>
+public static class SaveManager
+{
+    public const string HpKey = "Saved_HP";
+    public const string MoneyKey = "Saved_Money";
+    public const string BottlesKey = "Saved_Bottles";
+    public const string LevelKey = "Saved_Level";
+
+    public static void Save()
+    {
+        if (PlayerStats.Instance is not { IsAlive: true } hero || !hero.World.HasPreferences) return;
+        IPreferences prefs = hero.World.Preferences;
+        prefs.SetInt(HpKey, hero.HP.max);
+        prefs.SetInt(MoneyKey, hero.money);
+        prefs.SetInt(BottlesKey, hero.bottles);
+        prefs.SetString(LevelKey, hero.World.ActiveSceneName);
+    }
+
+    /// <summary>Puts the snapshot back into the hero; absent keys read as 0.</summary>
+    public static void Load()
+    {
+        if (PlayerStats.Instance is not { IsAlive: true } hero || !hero.World.HasPreferences) return;
+        IPreferences prefs = hero.World.Preferences;
+        int hp = prefs.GetInt(HpKey, 0);
+        hero.HP = new DoubleInt(hp, hp);
+        hero.money = prefs.GetInt(MoneyKey, 0);
+        hero.bottles = prefs.GetInt(BottlesKey, 0);
+    }
+
+    /// <summary>The scene the hero entered last; empty before any was entered.</summary>
+    public static string SavedLevel(IPreferences prefs) => prefs.GetString(LevelKey, "");
+}
