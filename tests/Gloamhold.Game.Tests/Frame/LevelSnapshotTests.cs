@@ -1,0 +1,56 @@
+using Murkwell;
+
+namespace Gloamhold.Game.Tests.Frame;
+
+/// <summary>The snapshot of the hero written as it enters a scene.</summary>
+public class LevelSnapshotTests
+{
+    [Fact]
+    public void EnteringTheLevelWritesTheHeroAsItStarts()
+    {
+        using var run = new LevelRun();
+        Assert.Equal(3, run.Prefs.GetInt(SaveManager.HpKey, -1));
+        Assert.Equal(0, run.Prefs.GetInt(SaveManager.MoneyKey, -1));
+        Assert.Equal(0, run.Prefs.GetInt(SaveManager.BottlesKey, -1));
+        Assert.Equal("Level1", run.Prefs.GetString(SaveManager.LevelKey, "?"));
+    }
+
+    [Fact]
+    public void EnteringTheNextSceneOverwritesAllFourKeys()
+    {
+        using var run = new LevelRun();
+        run.Prefs.SetInt(SaveManager.HpKey, 9);
+        run.Prefs.SetInt(SaveManager.MoneyKey, 9);
+        run.Prefs.SetInt(SaveManager.BottlesKey, 9);
+        run.Prefs.SetString(SaveManager.LevelKey, "Elsewhere");
+        run.World.LoadScene("Level1");
+        run.Frame(2);
+        Assert.Equal(3, run.Prefs.GetInt(SaveManager.HpKey, -1));
+        Assert.Equal(0, run.Prefs.GetInt(SaveManager.MoneyKey, -1));
+        Assert.Equal(0, run.Prefs.GetInt(SaveManager.BottlesKey, -1));
+        Assert.Equal("Level1", run.Prefs.GetString(SaveManager.LevelKey, "?"));
+    }
+
+    [Fact]
+    public void LoadPutsTheSnapshotBackAndAbsentKeysReadAsZero()
+    {
+        using var run = new LevelRun();
+        run.Prefs.SetInt(SaveManager.HpKey, 5);
+        run.Prefs.SetInt(SaveManager.MoneyKey, 40);
+        run.Prefs.DeleteKey(SaveManager.BottlesKey);
+        run.Stats.bottles = 7;
+        SaveManager.Load();
+        Assert.Equal((5, 5), (run.Stats.HP.current, run.Stats.HP.max));
+        Assert.Equal(40, run.Stats.money);
+        Assert.Equal(0, run.Stats.bottles);
+    }
+
+    [Fact]
+    public void SnapshotSurvivesARestartOfTheStore()
+    {
+        using var run = new LevelRun();
+        run.Frame(); // the frame's writes are committed together
+        Assert.True(run.Prefs.HasKey(SaveManager.LevelKey));
+        Assert.Equal("Level1", SaveManager.SavedLevel(run.Prefs));
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.UI;
+using Gloamhold.Game.Tests.Frame;
+using Murkwell;
+
+namespace Gloamhold.Game.Tests.Player;
+
+/// <summary>The on-screen sticks on the real HUD, and keyboard, mouse and gamepad feeding the same shared values.</summary>
+public class ControlsTests
+{
+    const float Eps = 1e-4f;
+
+    static RectWidget Stick(LevelRun run, string name) => run.World.Find("Canvas/MobileUI/" + name)!.GetComponent<RectWidget>()!;
+
+    static Vector2 Centre(RectWidget r) => r.rect.min + r.rect.size / 2;
+
+    /// <summary>Puts the mouse at a canvas point and presses it there; the UI delivers the press this frame.</summary>
+    static void PressMouseAt(LevelRun run, Vector2 p)
+    {
+        run.Input.mousePresent = true;
+        run.Input.mousePosition = p;
+        run.Input.PressMouse(MouseButton.Left);
+        run.Frame();
+    }
+
+    static void DragMouseTo(LevelRun run, Vector2 p)
+    {
+        run.Input.mousePosition = p;
+        run.Frame();
+    }
+
+    static void ReleaseMouse(LevelRun run)
+    {
+        run.Input.ReleaseMouse(MouseButton.Left);
+        run.Frame();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(24f, 0f, 1f, 0f)]
+    [InlineData(0f, 12f, 0f, 0.5f)]
+    [InlineData(24f, 24f, 0.70710678f, 0.70710678f)]
+    [InlineData(-200f, 0f, -1f, 0f)]
+    public void MoveStickOnTheHudPublishesTheMoveVectorAndPlacesItsKnob(float dx, float dy, float x, float z)
+    {
+        using var run = new LevelRun();
+        var stick = Stick(run, "MoveStick");
+        var knob = run.World.Find("Canvas/MobileUI/MoveStick/Knob")!.GetComponent<RectWidget>()!;
+        PressMouseAt(run, Centre(stick));
+        Assert.Equal(Vector3.Zero, VirtualJoystick.joystickMoveDir);
+        DragMouseTo(run, Centre(stick) + new Vector2(dx, dy)); // the drag may leave the stick's rectangle
+        Assert.Equal(x, VirtualJoystick.joystickMoveDir.X, Eps);
+        Assert.Equal(z, VirtualJoystick.joystickMoveDir.Z, Eps);
+        Assert.Equal(new Vector2(x * 16, z * 16), knob.anchoredPosition);
+        Assert.False(VirtualJoystick.isAttack); // the move stick never fires
+        ReleaseMouse(run);
+        Assert.Equal(Vector3.Zero, VirtualJoystick.joystickMoveDir);
+        Assert.Equal(Vector2.Zero, knob.anchoredPosition);
+    }
+
+    [Fact]
+    public void TapOnTheAttackStickFiresAndAimsAtOnceAndReleaseKeepsTheAim()
+    {
+        using var run = new LevelRun();
+        var stick = Stick(run, "AttackStick");
+        PressMouseAt(run, Centre(stick) + new Vector2(0, 12));
+        Assert.True(VirtualJoystick.isAttack);
+        Assert.Equal(new Vector3(0, 0, 0.5f), VirtualJoystick.joystickAttackDir);
+        ReleaseMouse(run);
+        Assert.False(VirtualJoystick.isAttack);
+        Assert.Equal(new Vector3(0, 0, 0.5f), VirtualJoystick.joystickAttackDir);
+    }
+
+    [Fact]
+    public void ReleasingTheAttackStickLeavesTheMoveVector()
+    {
+        using var run = new LevelRun();
+        var attack = run.World.Find("Canvas/MobileUI/AttackStick")!.GetComponent<VirtualJoystick>()!;
+        VirtualJoystick.isMoveHeld = true;
+        VirtualJoystick.joystickMoveDir = new Vector3(1, 0, 0);
+        attack.OnPointerUp(null);
+        Assert.Equal(new Vector3(1, 0, 0), VirtualJoystick.joystickMoveDir);
+        run.Frame(10);
+        Assert.Equal(new Vector3(1, 0, 0), VirtualJoystick.joystickMoveDir); // the hero keeps walking
+    }
+
+    [Theory]
+    [InlineData(Key.D, Key.None, 1f, 0f)]
+    [InlineData(Key.A, Key.None, -1f, 0f)]
+    [InlineData(Key.W, Key.None, 0f, 1f)]
+    [InlineData(Key.Down, Key.None, 0f, -1f)]
+    [InlineData(Key.W, Key.D, 0.70710678f, 0.70710678f)]   // a keyboard diagonal has length 1
+    [InlineData(Key.Left, Key.Up, -0.70710678f, 0.70710678f)]
+    public void MoveKeysWriteTheSameVectorAsTheStick(Key first, Key second, float x, float z)
+    {
+        using var run = new LevelRun();
+        run.Input.PressKey(first);
+        if (second != Key.None) run.Input.PressKey(second);
+        run.Frame();
+        Assert.Equal(x, VirtualJoystick.joystickMoveDir.X, Eps);
+        Assert.Equal(0f, VirtualJoystick.joystickMoveDir.Y);
+        Assert.Equal(z, VirtualJoystick.joystickMoveDir.Z, Eps);
+        run.Input.ReleaseKey(first);
+        if (second != Key.None) run.Input.ReleaseKey(second);
+        run.Frame();
+        Assert.Equal(Vector3.Zero, VirtualJoystick.joystickMoveDir);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f)]    // an analogue stick keeps its length
+    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]    // inside the dead zone
+    [InlineData(3f, 4f, 0.6f, 0.8f)]    // never longer than 1
+    public void LeftStickWritesTheMoveVector(float sx, float sy, float x, float z)
+    {
+        using var run = new LevelRun();
+        var pad = run.Input.gamepads[0];
+        pad.connected = true;
+        pad.leftStick = new Vector2(sx, sy);
+        run.Frame();
+        Assert.Equal(x, VirtualJoystick.joystickMoveDir.X, Eps);
+        Assert.Equal(z, VirtualJoystick.joystickMoveDir.Z, Eps);
+    }
+
+    [Fact]
+    public void KeysLeaveTheMoveVectorToAHeldStick()
+    {
+        using var run = new LevelRun();
+        GameSettings.SetOnScreenControls(run.World, OnScreenControlsMode.Always); // in auto a key would hide the stick
+        PressMouseAt(run, Centre(Stick(run, "MoveStick")) + new Vector2(0, -12));
+        run.Input.PressKey(Key.D);
+        run.Frame(3);
+        Assert.Equal(new Vector3(0, 0, -0.5f), VirtualJoystick.joystickMoveDir);
+        ReleaseMouse(run);
+        Assert.Equal(new Vector3(1, 0, 0), VirtualJoystick.joystickMoveDir);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-0.6f, 0.8f)]
+    public void RightStickAimsAndFiresLikeTheAttackStick(float sx, float sy)
+    {
+        using var run = new LevelRun();
+        var pad = run.Input.gamepads[0];
+        pad.connected = true;
+        pad.rightStick = new Vector2(sx, sy);
+        run.Frame();
+        Assert.True(VirtualJoystick.isAttack);
+        Assert.Equal(sx, VirtualJoystick.joystickAttackDir.X, Eps);
+        Assert.Equal(sy, VirtualJoystick.joystickAttackDir.Z, Eps);
+        pad.rightStick = Vector2.Zero;
+        run.Frame();
+        Assert.False(VirtualJoystick.isAttack);
+        Assert.Equal(sx, VirtualJoystick.joystickAttackDir.X, Eps); // the aim stays for the trigger
+        pad.Press(PadButton.RightTrigger);
+        run.Frame();
+        Assert.True(VirtualJoystick.isAttack);
+    }
+
+    [Theory]
+    [InlineData(40f, 0f, 1f, 0f)]
+    [InlineData(0f, 30f, 0f, 1f)]
+    [InlineData(-30f, -40f, -0.6f, -0.8f)]
+    public void MouseAimsFromTheHeroTowardThePointerWhileItsButtonIsHeld(float dx, float dy, float x, float z)
+    {
+        using var run = new LevelRun();
+        var camera = run.Camera.GetComponent<Camera2D>()!;
+        var p = run.HeroPosition;
+        var s = camera.WorldToScreen(new Vector2(p.X, p.Y));
+        var hero = new Vector2(s.X, Camera2D.VirtualHeight - s.Y);
+        PressMouseAt(run, hero + new Vector2(dx, dy));
+        Assert.True(VirtualJoystick.isAttack);
+        Assert.Equal(x, VirtualJoystick.joystickAttackDir.X, 0.02f);
+        Assert.Equal(z, VirtualJoystick.joystickAttackDir.Z, 0.02f);
+        ReleaseMouse(run);
+        Assert.False(VirtualJoystick.isAttack);
+    }
+
+    [Fact]
+    public void ClickOnAHudButtonDoesNotFire()
+    {
+        using var run = new LevelRun();
+        var pause = run.World.Find("Canvas/PauseButton")!.GetComponent<RectWidget>()!;
+        PressMouseAt(run, Centre(pause));
+        Assert.False(VirtualJoystick.isAttack);
+        ReleaseMouse(run);
+        Assert.True(run.Hud.isPause);
+    }
+
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.Space)]
+    public void InteractKeysRaiseTheInteractionRequest(Key key)
+    {
+        using var run = new LevelRun();
+        Assert.False(InputManager.Interaction);
+        run.Tap(key);
+        Assert.True(InputManager.Interaction);
+        Assert.Equal("E", InputSettings.InteractionKeyName);
+    }
+
+    [Fact]
+    public void PadSouthButtonRaisesTheInteractionRequest()
+    {
+        using var run = new LevelRun();
+        var pad = run.Input.gamepads[0];
+        pad.connected = true;
+        pad.Press(PadButton.South);
+        run.Frame();
+        Assert.True(InputManager.Interaction);
+    }
+
+    [Fact]
+    public void InteractKeyWhilePausedRaisesNothing()
+    {
+        using var run = new LevelRun();
+        run.Hud.Pause();
+        run.Tap(Key.E);
+        Assert.False(InputManager.Interaction);
+    }
+
+    [Fact]
+    public void InAutoTheControlsStepAsideForKeysAndComeBackForTouch()
+    {
+        using var run = new LevelRun();
+        var controls = run.World.Find("Canvas/MobileUI")!;
+        Assert.True(controls.activeSelf);
+        PressMouseAt(run, Centre(Stick(run, "MoveStick")));
+        run.Input.PressKey(Key.D);
+        run.Frame();
+        Assert.False(controls.activeSelf);
+        Assert.False(VirtualJoystick.isMoveHeld); // the hidden stick let go
+        Assert.Equal(new Vector3(1, 0, 0), VirtualJoystick.joystickMoveDir);
+        run.Input.ReleaseKey(Key.D);
+        ReleaseMouse(run);
+        run.Input.SetTouch(new PointerState(7, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
+        run.Frame();
+        Assert.True(controls.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(OnScreenControlsMode.Always, true)]
+    [InlineData(OnScreenControlsMode.Never, false)]
+    public void TheSettingCanKeepTheControlsShownOrHidden(OnScreenControlsMode mode, bool shown)
+    {
+        using var run = new LevelRun();
+        GameSettings.SetOnScreenControls(run.World, mode);
+        var controls = run.World.Find("Canvas/MobileUI")!;
+        run.Tap(Key.D);
+        Assert.Equal(shown, controls.activeSelf);
+        run.Input.SetTouch(new PointerState(7, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
+        run.Frame();
+        Assert.Equal(shown, controls.activeSelf);
+    }
+}
