@@ -32,10 +32,31 @@ public sealed class DesktopSession : IDisposable
 
     public SoundBackend Sound => _sound;
 
+    /// <summary>
+    /// True while the window has lost focus and the player asked (the default) for the game to wait then:
+    /// nothing runs and the sound holds, so a fight never goes on behind another window.
+    /// </summary>
+    public bool HeldForFocus => _options.Frames == null && !Raylib_cs.Raylib.IsWindowFocused() && PauseOnFocusLoss(_world);
+
+    /// <summary>The player's choice, stored with the other settings; on unless it reads exactly 0.</summary>
+    public static bool PauseOnFocusLoss(GameWorld world) =>
+        !world.HasPreferences || world.Preferences.GetInt(Murkwell.SettingsKeys.PauseOnFocusLoss, 1) != 0;
+
     /// <summary>Runs one frame: input in, the engine's frame, sound out, the picture drawn.</summary>
     public void RunFrame(float seconds)
     {
         _window.HandleWindowKeys();
+        bool held = HeldForFocus;
+        _sound.Hold(held);
+        if (held)
+        {
+            _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout =>
+            {
+                _window.Ui.Draw(_world, layout);
+                _window.DrawHeldVeil(layout);
+            });
+            return;
+        }
         _fullscreen.Follow(_world, _window);
         _input.Fill(_world.Input.frame, _window.Layout);
         _world.Tick(seconds);

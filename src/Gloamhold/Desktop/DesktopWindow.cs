@@ -149,6 +149,10 @@ public sealed class DesktopWindow : IDisposable
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Draws one frame: <paramref name="drawVirtual"/> paints the 480×270 picture, which is then scaled into the window.</summary>
+    /// <summary>Dims the picture while the game waits for the window to get its focus back.</summary>
+    public void DrawHeldVeil(ScreenLayout layout) =>
+        Raylib.DrawRectangle((int)layout.X, (int)layout.Y, (int)layout.Width, (int)layout.Height, new Raylib_cs.Color(0, 0, 0, 140));
+
     public void DrawFrame(Raylib_cs.Color background, Action drawVirtual, Action<ScreenLayout>? drawOver = null)
     {
         Raylib.BeginTextureMode(_canvas);

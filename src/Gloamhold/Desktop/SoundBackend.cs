@@ -58,6 +58,16 @@ public sealed class SoundBackend : IDisposable
         foreach (var id in _ended) StopVoice(id);
     }
 
+    /// <summary>Holds every voice while the game is held (the window lost focus), and lets them go on after.</summary>
+    public void Hold(bool held)
+    {
+        if (!IsReady || held == _held) return;
+        _held = held;
+        foreach (var v in _voices.Values) v.Hold(held);
+    }
+
+    bool _held;
+
     void Start(AudioCommand c, AudioClip? clip, bool loop)
     {
         if (clip == null) return;

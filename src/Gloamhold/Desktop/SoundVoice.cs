@@ -51,6 +51,19 @@ public sealed class SoundVoice : IDisposable
         return true;
     }
 
+    /// <summary>Holds the voice where it is (the window lost focus) or lets it go on.</summary>
+    public void Hold(bool held)
+    {
+        if (!_started) return;
+        if (_isMusic)
+        {
+            if (held) Raylib.PauseMusicStream(_music);
+            else Raylib.ResumeMusicStream(_music);
+        }
+        else if (held) Raylib.PauseSound(_sound);
+        else Raylib.ResumeSound(_sound);
+    }
+
     public void Dispose()
     {
         if (_isMusic)

@@ -25,4 +25,7 @@ public static class SettingsKeys
 
     /// <summary>The language chosen in the settings: 0 Russian, 1 English.</summary>
     public const string Language = "settings.language";
+
+    /// <summary>1 (the default) to hold the game while its window has lost focus, 0 to play on.</summary>
+    public const string PauseOnFocusLoss = "settings.pauseOnFocusLoss";
 }
