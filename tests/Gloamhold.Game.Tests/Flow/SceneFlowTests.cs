@@ -128,6 +128,23 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void TheVillageIsPlayedLikeALevelAndContinueCanReturnThere()
+    {
+        var prefs = new InMemoryPreferences();
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadVillage();
+        game.SettleLoading();
+        game.Frame();
+        Assert.Equal(ScenesManager.VillageScene, game.Scene);
+        Assert.True(PlayerStats.Instance is { IsAlive: true });
+        Assert.True(GameManager.Instance is { IsAlive: true, isGame: true });
+        Assert.True(UIManager.Instance is { IsAlive: true });
+        Assert.Equal(ScenesManager.VillageScene, prefs.GetString(SaveManager.LevelKey));
+        Assert.Equal(MainMenuManager.ContinueState.Ready, MainMenuManager.CheckContinue(game.World));
+    }
+
+    [Fact]
     public void ReturningToTheMenuAgainAndAgainLeavesOneGameStateAndNoGrowth()
     {
         using var game = new FlowWorld();
