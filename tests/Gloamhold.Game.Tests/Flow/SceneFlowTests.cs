@@ -70,22 +70,46 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void LeavingAPlayableSceneTakesItsHudAlong()
+    public void ThePausePanelsMainMenuButtonLeavesTheLevelAndItsHudThroughTheLoadingScene()
     {
         using var game = new FlowWorld();
         game.Frame();
         game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
         game.SettleLoading();
+        game.Frame();
         Assert.True(game.HudLoaded);
         Assert.Equal(FirstLevel, game.Scene);
 
-        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.MainMenuScene);
+        UIManager.Instance!.Pause();
+        game.Frame();
+        game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/MainMenu").Click();
         game.Frame();
         Assert.False(game.HudLoaded);
         Assert.Equal([ScenesManager.LoadingScene], game.World.LoadedScenes.Select(s => s.name));
         game.SettleLoading();
         Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
         Assert.False(game.HudLoaded);
+        Assert.Equal([ScenesManager.MainMenuScene, ScenesManager.LoadingScene, FirstLevel, ScenesManager.LoadingScene, ScenesManager.MainMenuScene], game.SceneHistory);
+    }
+
+    [Fact]
+    public void ThePausePanelOpensTheSettingsOverTheLevel()
+    {
+        using var game = new FlowWorld();
+        game.Frame();
+        game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
+        game.SettleLoading();
+        game.Frame();
+        UIManager.Instance!.Pause();
+        game.Frame();
+        game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/Settings").Click();
+        game.Frame();
+        Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.Equal(FirstLevel, game.Scene);
+        game.Tap(Gloamhold.Engine.Input.Key.Escape);
+        Assert.False(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.True(game.HudLoaded);
+        Assert.Same(game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/Settings"), game.World.Ui.focused);
     }
 
     [Fact]
