@@ -33,8 +33,9 @@ public sealed class OnScreenControls : Behaviour
     void NoteDevice(InputSystem input)
     {
         var frame = input.frame;
-        foreach (var touch in frame.touches)
-            if (touch.wentDown) { pointerInUse = true; return; }
+        var touches = frame.touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].wentDown) { pointerInUse = true; return; }
         if (frame.MouseWentDown(MouseButton.Left) && frame.mousePresent && OverControls(frame.mousePosition)) { pointerInUse = true; return; }
         if (frame.keys.AnyWentDown() || PadInUse(frame, input.bindings.deadZone)) pointerInUse = false;
     }
