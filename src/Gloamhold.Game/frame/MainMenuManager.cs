@@ -12,7 +12,7 @@ namespace Murkwell;
 public sealed class MainMenuManager : Behaviour
 {
     /// <summary>The snapshot key that names the last scene the hero entered.</summary>
-    public const string SavedLevelKey = "Saved_Level";
+    public const string SavedLevelKey = SaveManager.LevelKey;
 
     /// <summary>What continue would do with the store as it is.</summary>
     public enum ContinueState

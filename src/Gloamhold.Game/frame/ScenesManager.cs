@@ -24,6 +24,12 @@ public sealed class ScenesManager : Behaviour
     /// <summary>Raised by continue; the continued scene restores the hero's level snapshot once it is up.</summary>
     public bool continueGame;
 
+    // The snapshot as it was when continue was chosen: the hero's start in the continued scene writes a fresh one
+    // before the HUD is up, so the values to restore are taken before the scene changes.
+    string _continuedScene = "";
+    int _savedHp, _savedMoney, _savedBottles;
+    bool _restorePending;
+
     public override void OnCreate()
     {
         if (Instance is { IsAlive: true } && Instance != this)
@@ -43,9 +49,44 @@ public sealed class ScenesManager : Behaviour
     public void LoadLoadingScene(string sceneToLoad)
     {
         this.sceneToLoad = sceneToLoad;
+        if (continueGame && !_restorePending) RememberSnapshot(sceneToLoad);
+        else if (_restorePending && sceneToLoad != _continuedScene) ForgetContinue();
         // A scene left while its game clock was stopped (a monologue on screen) must not stop the next one.
         World.Time.timeScale = 1f;
         World.LoadScene(LoadingScene);
+    }
+
+    void RememberSnapshot(string scene)
+    {
+        var prefs = World.Preferences;
+        _continuedScene = scene;
+        _savedHp = prefs.GetInt(SaveManager.HpKey, 0);
+        _savedMoney = prefs.GetInt(SaveManager.MoneyKey, 0);
+        _savedBottles = prefs.GetInt(SaveManager.BottlesKey, 0);
+        _restorePending = true;
+    }
+
+    void ForgetContinue()
+    {
+        _restorePending = false;
+        continueGame = false;
+    }
+
+    /// <summary>
+    /// A continued game gets the hero back as the snapshot recorded it (hearts, the level's coins and bottles) once
+    /// the continued scene and its HUD are up, which is the frame after the load.
+    /// </summary>
+    public override void OnFrame()
+    {
+        if (!_restorePending || World.ActiveSceneName != _continuedScene) return;
+        if (PlayerStats.Instance is not { IsAlive: true } || UIManager.Instance is not { IsAlive: true } hud) return;
+        var prefs = World.Preferences;
+        prefs.SetInt(SaveManager.HpKey, _savedHp);
+        prefs.SetInt(SaveManager.MoneyKey, _savedMoney);
+        prefs.SetInt(SaveManager.BottlesKey, _savedBottles);
+        SaveManager.Load();
+        hud.UpdateUI();
+        ForgetContinue();
     }
 
     /// <summary>Adds a scene beside the loaded ones at the end of this frame.</summary>

@@ -15,7 +15,7 @@ public sealed class ContinueTests
         { ScenesManager.MainMenuScene, MainMenuManager.ContinueState.SceneMissing },
         { ScenesManager.LoadingScene, MainMenuManager.ContinueState.SceneMissing },
         { ScenesManager.HudScene, MainMenuManager.ContinueState.SceneMissing },
-        { StandInScenes.Level, MainMenuManager.ContinueState.Ready },
+        { "Level1", MainMenuManager.ContinueState.Ready },
         { ScenesManager.VillageScene, MainMenuManager.ContinueState.Ready },
     };
 
@@ -25,7 +25,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         if (stored != null) prefs.SetString(MainMenuManager.SavedLevelKey, stored);
-        using var game = new FlowWorld(prefs, StandInScenes.Open());
+        using var game = new FlowWorld(prefs);
         game.Frame();
         Assert.Equal(expected, MainMenuManager.CheckContinue(game.World));
 
@@ -45,12 +45,89 @@ public sealed class ContinueTests
         Assert.Equal(stored ?? "", prefs.GetString(MainMenuManager.SavedLevelKey, ""));
     }
 
+    static InMemoryPreferences StoredSnapshot(string level, int hp, int money, int bottles)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetString(SaveManager.LevelKey, level);
+        prefs.SetInt(SaveManager.HpKey, hp);
+        prefs.SetInt(SaveManager.MoneyKey, money);
+        prefs.SetInt(SaveManager.BottlesKey, bottles);
+        return prefs;
+    }
+
+    [Fact]
+    public void AContinuedGameGetsTheHeroBackAsTheSnapshotRecordedIt()
+    {
+        var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frame();
+
+        Assert.Equal("Level1", game.Scene);
+        var hero = PlayerStats.Instance!;
+        Assert.Equal((2, 2, 7, 4), (hero.HP.current, hero.HP.max, hero.money, hero.bottles));
+        game.Frame();
+        Assert.Equal(2, UIManager.Instance!.HPUIObjects.Count(o => o.IsAlive));
+        Assert.Equal((2, 7, 4), (prefs.GetInt(SaveManager.HpKey), prefs.GetInt(SaveManager.MoneyKey), prefs.GetInt(SaveManager.BottlesKey)));
+        Assert.False(ScenesManager.Instance!.continueGame);
+    }
+
+    [Fact]
+    public void AfterAContinueTheNextLevelEnteredThroughTheMapStartsFresh()
+    {
+        var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frame();
+
+        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.LevelSelectionScene);
+        game.SettleLoading();
+        game.Find<MainMenuManager>().LoadNeedScene("Level1");
+        game.SettleLoading();
+        game.Frames(2);
+        var hero = PlayerStats.Instance!;
+        Assert.Equal((3, 3, 0), (hero.HP.current, hero.HP.max, hero.money));
+        Assert.Equal(3, prefs.GetInt(SaveManager.HpKey));
+        Assert.Equal(0, prefs.GetInt(SaveManager.MoneyKey));
+    }
+
+    [Fact]
+    public void ContinueIsOfferedAfterALevelWasEnteredAndLeadsBackToIt()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("Language", LanguageManager.English);
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
+        Assert.Equal("No saved game yet", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
+
+        game.Find<MainMenuManager>().NewGame();
+        game.SettleLoading();
+        game.Find<MainMenuManager>().LoadNeedScene("Level1");
+        game.SettleLoading();
+        game.Frame();
+        UIManager.Instance!.LoadMainMenu();
+        game.SettleLoading();
+        game.Frame();
+
+        Assert.True(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
+        Assert.Equal("Back to Level1", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        Assert.Equal("Level1", game.Scene);
+        Assert.True(game.HudLoaded);
+    }
+
     [Fact]
     public void AWholeNumberUnderTheSavedLevelKeyCountsAsNothingSaved()
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(MainMenuManager.SavedLevelKey, 3);
-        using var game = new FlowWorld(prefs, StandInScenes.Open());
+        using var game = new FlowWorld(prefs);
         Assert.Equal(MainMenuManager.ContinueState.NothingSaved, MainMenuManager.CheckContinue(game.World));
     }
 }

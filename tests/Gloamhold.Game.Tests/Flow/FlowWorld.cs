@@ -16,11 +16,11 @@ public sealed class FlowWorld : IDisposable
     public IPreferences Prefs { get; }
     public List<string> SceneHistory { get; } = new();
 
-    public FlowWorld(IPreferences? prefs = null, ISceneSource? scenes = null)
+    public FlowWorld(IPreferences? prefs = null)
     {
         Assert.Null(ScenesManager.Instance);
         Prefs = prefs ?? new InMemoryPreferences();
-        var source = scenes ?? Gloamhold.Launch.GameContent.Open();
+        var source = Gloamhold.Launch.GameContent.Open();
         World = new GameWorld(source, Prefs, seed: 1);
         World.LoadSceneNow(source.SceneAt(0)!);
         SceneHistory.Add(World.ActiveSceneName);

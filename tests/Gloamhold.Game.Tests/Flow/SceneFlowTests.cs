@@ -6,10 +6,12 @@ namespace Gloamhold.Game.Tests.Flow;
 
 public sealed class SceneFlowTests
 {
+    const string FirstLevel = "Level1";
+
     [Fact]
     public void GameStartsAtTheMainMenuWithTheSceneManagerKept()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
         Assert.Equal(0, game.World.ActiveSceneBuildIndex);
         game.Frame();
@@ -22,7 +24,7 @@ public sealed class SceneFlowTests
         { nameof(MainMenuManager.NewGame), ScenesManager.LevelSelectionScene, false },
         { nameof(MainMenuManager.LoadVillage), ScenesManager.VillageScene, true },
         { nameof(MainMenuManager.LoadMainMenu), ScenesManager.MainMenuScene, false },
-        { "LoadNeedScene:" + StandInScenes.Level, StandInScenes.Level, true },
+        { "LoadNeedScene:" + FirstLevel, FirstLevel, true },
         { "LoadNeedScene:" + ScenesManager.VillageScene, ScenesManager.VillageScene, true },
     };
 
@@ -30,7 +32,7 @@ public sealed class SceneFlowTests
     [MemberData(nameof(MenuActions))]
     public void EveryMenuActionPassesThroughTheLoadingScene(string action, string target, bool withHud)
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
         Run(game.Find<MainMenuManager>(), action);
 
@@ -54,7 +56,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void LoadingScreenStaysItsMomentInRealTimeThenTheTargetReplacesIt()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
         game.Find<MainMenuManager>().NewGame();
         game.Frame();
@@ -68,30 +70,54 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void LeavingAPlayableSceneTakesItsHudAlong()
+    public void ThePausePanelsMainMenuButtonLeavesTheLevelAndItsHudThroughTheLoadingScene()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
-        game.Find<MainMenuManager>().LoadNeedScene(StandInScenes.Level);
+        game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
         game.SettleLoading();
+        game.Frame();
         Assert.True(game.HudLoaded);
-        Assert.Equal(StandInScenes.Level, game.Scene);
+        Assert.Equal(FirstLevel, game.Scene);
 
-        ScenesManager.Instance!.LoadLoadingScene(ScenesManager.MainMenuScene);
+        UIManager.Instance!.Pause();
+        game.Frame();
+        game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/MainMenu").Click();
         game.Frame();
         Assert.False(game.HudLoaded);
         Assert.Equal([ScenesManager.LoadingScene], game.World.LoadedScenes.Select(s => s.name));
         game.SettleLoading();
         Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
         Assert.False(game.HudLoaded);
+        Assert.Equal([ScenesManager.MainMenuScene, ScenesManager.LoadingScene, FirstLevel, ScenesManager.LoadingScene, ScenesManager.MainMenuScene], game.SceneHistory);
+    }
+
+    [Fact]
+    public void ThePausePanelOpensTheSettingsOverTheLevel()
+    {
+        using var game = new FlowWorld();
+        game.Frame();
+        game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
+        game.SettleLoading();
+        game.Frame();
+        UIManager.Instance!.Pause();
+        game.Frame();
+        game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/Settings").Click();
+        game.Frame();
+        Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.Equal(FirstLevel, game.Scene);
+        game.Tap(Gloamhold.Engine.Input.Key.Escape);
+        Assert.False(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+        Assert.True(game.HudLoaded);
+        Assert.Same(game.At<Gloamhold.Engine.UI.Button>("Canvas/PausePanel/Box/Settings"), game.World.Ui.focused);
     }
 
     [Fact]
     public void HudIsAddedOncePerPlayableSceneAndFreshEachTime()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
-        var first = Enter(game, StandInScenes.Level);
+        var first = Enter(game, FirstLevel);
         var second = Enter(game, ScenesManager.VillageScene);
         Assert.False(first.isLoaded);
         Assert.True(second.isLoaded);
@@ -110,10 +136,10 @@ public sealed class SceneFlowTests
     [Fact]
     public void KeptSceneManagerSurvivesEveryReturnToTheMenuOnce()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
         var first = ScenesManager.Instance!;
-        foreach (var scene in new[] { StandInScenes.Level, ScenesManager.MainMenuScene, ScenesManager.LevelSelectionScene, ScenesManager.MainMenuScene })
+        foreach (var scene in new[] { FirstLevel, ScenesManager.MainMenuScene, ScenesManager.LevelSelectionScene, ScenesManager.MainMenuScene })
         {
             first.LoadLoadingScene(scene);
             game.SettleLoading();
@@ -123,6 +149,23 @@ public sealed class SceneFlowTests
             Assert.Single(game.World.FindObjectsOfType<ScenesManager>(includeInactive: true));
             Assert.Single(game.World.KeptObjects, o => o.name == first.sceneObject.name);
         }
+    }
+
+    [Fact]
+    public void TheVillageIsPlayedLikeALevelAndContinueCanReturnThere()
+    {
+        var prefs = new InMemoryPreferences();
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadVillage();
+        game.SettleLoading();
+        game.Frame();
+        Assert.Equal(ScenesManager.VillageScene, game.Scene);
+        Assert.True(PlayerStats.Instance is { IsAlive: true });
+        Assert.True(GameManager.Instance is { IsAlive: true, isGame: true });
+        Assert.True(UIManager.Instance is { IsAlive: true });
+        Assert.Equal(ScenesManager.VillageScene, prefs.GetString(SaveManager.LevelKey));
+        Assert.Equal(MainMenuManager.ContinueState.Ready, MainMenuManager.CheckContinue(game.World));
     }
 
     [Fact]
@@ -155,7 +198,7 @@ public sealed class SceneFlowTests
     [InlineData(ScenesManager.HudScene)]
     public void LoadingSceneSendsAnImpossibleTargetToTheMainMenu(string target)
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
         ScenesManager.Instance!.LoadLoadingScene(target);
         game.SettleLoading();
@@ -167,7 +210,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void LeavingASceneWhoseClockWasStoppedStartsTheNextOneRunning()
     {
-        using var game = new FlowWorld(scenes: StandInScenes.Open());
+        using var game = new FlowWorld();
         game.Frame();
         game.Find<MainMenuManager>().LoadVillage();
         game.SettleLoading();
@@ -184,7 +227,7 @@ public sealed class SceneFlowTests
     public void QuitRunsEveryQuitStepAndTheFinalCommit()
     {
         var prefs = new InMemoryPreferences();
-        using var game = new FlowWorld(prefs, StandInScenes.Open());
+        using var game = new FlowWorld(prefs);
         game.Frame();
         var probe = game.World.Spawn("Probe").AddComponent<QuitProbe>();
         game.Frame();
