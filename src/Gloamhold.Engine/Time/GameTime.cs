@@ -7,8 +7,11 @@ namespace Gloamhold.Engine.Time;
 /// </summary>
 public sealed class GameTime
 {
-    /// <summary>Length of one physics step in scaled seconds.</summary>
-    public float fixedDeltaTime = 0.02f;
+    /// <summary>
+    /// Length of one physics step in scaled seconds. It matches the window's 60 frames a second, so each drawn
+    /// frame shows exactly one step: a 50 Hz step would leave every sixth frame without movement, which reads as a hitch.
+    /// </summary>
+    public float fixedDeltaTime = 1f / 60f;
 
     /// <summary>A longer real frame than this is cut short, so a stall cannot throw objects through walls.</summary>
     public float maximumDeltaTime = 0.25f;

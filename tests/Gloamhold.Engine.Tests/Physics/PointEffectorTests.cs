@@ -30,8 +30,8 @@ public class PointEffectorTests
         w.Steps(11); // the first step finds the overlap, ten more push
         if (enabled)
         {
-            // force / mass for ten steps of 0.02 s
-            Assert.Equal(force / 2f * 0.2f, body.velocity.X, 0.01f);
+            // force / mass for ten steps
+            Assert.Equal(force / 2f * 10 * crate.World!.Time.fixedDeltaTime, body.velocity.X, 0.01f);
             Assert.Equal(0f, body.velocity.Y, 0.001f);
             Assert.True(Math.Sign(crate.transform.position.X - 1) == Math.Sign(force));
         }

@@ -74,7 +74,8 @@ public class WallSlideTests
         w.Live(ball);
         var body = ball.GetComponent<Body2D>()!;
         w.Steps(10);
-        Assert.Equal(1f, ball.transform.position.X, 0.001f); // free flight: 5 units/s for ten steps of 0.02 s
+        float step = ball.World!.Time.fixedDeltaTime;
+        Assert.Equal(5f * 10 * step, ball.transform.position.X, 0.001f); // free flight: 5 units/s for ten steps
         w.Steps(30);
         Assert.InRange(ball.transform.position.X, 2 - Radius - 0.05f, 2 - Radius + 0.05f);
         Assert.InRange(body.velocity.X, -0.01f, 0.01f);

@@ -51,7 +51,7 @@ public class LifecycleTests
         world.LoadScene("B", LoadMode.Add);
         Assert.Null(world.Find("b"));
         world.Tick(Frame);
-        Assert.Equal(["x.frame", "b.create", "b.activate", "b.start"], journal);
+        Assert.Equal(["x.physics", "x.frame", "b.create", "b.activate", "b.start"], journal);
         Assert.NotNull(world.Find("x"));
         Assert.Equal("A", world.ActiveSceneName);
     }

@@ -42,7 +42,7 @@ public class LaunchTests
         var errors = new StringWriter();
         int code = HeadlessRunner.Run(new LaunchOptions { Mode = LaunchMode.Headless, Scene = "Sandbox", Frames = 600, Seed = 1 }, output, errors);
         Assert.Equal(0, code);
-        Assert.Matches(@"^scene=Sandbox frames=600 objects=\d+ physicsSteps=500 elapsedMs=[\d.]+\r?\n$", output.ToString());
+        Assert.Matches(@"^scene=Sandbox frames=600 objects=\d+ physicsSteps=600 elapsedMs=[\d.]+\r?\n$", output.ToString());
     }
 
     [Fact]

@@ -142,14 +142,14 @@ public class HeroMovementTests
         long steps = run.World.Physics.StepsTaken;
         run.Frame(60);
         steps = run.World.Physics.StepsTaken - steps;
-        Assert.True(steps >= 49);
+        Assert.True(steps >= 59);
         var hero = run.HeroPosition + follow.offset;
         if (smoothFollow == 1f) Assert.Equal(hero.X, camera.position.X, Eps);
         else if (smoothFollow == 0f) Assert.Equal(start, camera.position);
         else
         {
             // Walking steadily, the camera trails by the step's distance times (1 - t) / t.
-            float step = Speed(run) * 0.02f;
+            float step = Speed(run) * run.World.Time.fixedDeltaTime;
             Assert.Equal(step * (1 - smoothFollow) / smoothFollow, hero.X - camera.position.X, 0.01f);
         }
     }
