@@ -305,18 +305,19 @@ public sealed class Physics2D
     void Scan(Collider2D s, ShapeGrid grid, bool moving)
     {
         ShapeGrid.Range(s, out int x0, out int y0, out int x1, out int y1);
+        var min = s.BoundsMin;
+        var max = s.BoundsMax;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                foreach (var o in grid.Bucket(x, y))
+                foreach (ref readonly var e in grid.Bucket(x, y))
                 {
-                    if (o == s
-                        || o.BoundsMin.X >= s.BoundsMax.X || o.BoundsMax.X <= s.BoundsMin.X
-                        || o.BoundsMin.Y >= s.BoundsMax.Y || o.BoundsMax.Y <= s.BoundsMin.Y)
-                        continue;
+                    if (e.Min.X >= max.X || e.Max.X <= min.X || e.Min.Y >= max.Y || e.Max.Y <= min.Y) continue;
                     // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
-                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.X, o.BoundsMin.X)), x0, x1);
-                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.Y, o.BoundsMin.Y)), y0, y1);
+                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
+                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
                     if (cx != x || cy != y) continue;
+                    var o = e.Shape;
+                    if (o == s) continue;
                     if (moving)
                     {
                         if (o.Owner == s.Owner) continue;
