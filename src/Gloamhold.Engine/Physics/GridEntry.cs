@@ -11,4 +11,6 @@ internal struct GridEntry
     public Vector2 Min;
     public Vector2 Max;
     public Collider2D Shape;
+    /// <summary>True in the first cell the shape covers, so a walk over all entries meets each shape once.</summary>
+    public bool Home;
 }

@@ -291,14 +291,21 @@ public sealed class Physics2D
             _staticGrid.Build(_statics);
             _staticGridStale = false;
         }
-        foreach (var s in _movingTriggers)
+        // Shapes are taken in grid order, not list order: neighbours follow each other, so the cells a scan
+        // reads are mostly still in the cache from the scan before.
+        bool staticTriggers = _staticTriggerCount > 0;
+        foreach (ref readonly var e in _movingGrid.All)
         {
-            Scan(s, _movingGrid, moving: true);
-            Scan(s, _staticGrid, moving: false);
+            if (!e.Home) continue;
+            var s = e.Shape;
+            if (s.BuiltTrigger)
+            {
+                Scan(s, _movingGrid, moving: true);
+                Scan(s, _staticGrid, moving: false);
+            }
+            // Moving solid shapes only need the static triggers; moving triggers found them above.
+            else if (staticTriggers) Scan(s, _staticGrid, moving: false);
         }
-        // Moving solid shapes only need the static triggers; moving triggers found them above.
-        if (_staticTriggerCount > 0)
-            foreach (var s in _movingSolids) Scan(s, _staticGrid, moving: false);
     }
 
     /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>

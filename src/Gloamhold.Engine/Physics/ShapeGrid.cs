@@ -12,6 +12,8 @@ internal sealed class ShapeGrid
     const int MaxCellsPerShape = 4096;
 
     int _mask;
+    int _rowShift;
+    int _count;
     int[] _start = new int[257];
     int[] _fill = new int[256];
     GridEntry[] _entries = new GridEntry[256];
@@ -25,7 +27,12 @@ internal sealed class ShapeGrid
         return new ReadOnlySpan<GridEntry>(_entries, start, _start[h + 1] - start);
     }
 
-    int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & _mask;
+    /// <summary>All entries, bucket by bucket: neighbouring cells sit side by side.</summary>
+    public ReadOnlySpan<GridEntry> All => new(_entries, 0, _count);
+
+    // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
+    // a row wraps onto other rows' buckets, which only costs a few more far shapes to skip.
+    int Hash(int cx, int cy) => ((cy << _rowShift) + cx) & _mask;
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
@@ -40,6 +47,7 @@ internal sealed class ShapeGrid
             _start = new int[buckets + 1];
         }
         _mask = buckets - 1;
+        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
         Array.Clear(_fill);
         Count(first);
         if (second != null) Count(second);
@@ -52,6 +60,7 @@ internal sealed class ShapeGrid
             _fill[i] = 0;
         }
         _start[buckets] = run;
+        _count = run;
         Place(first);
         if (second != null) Place(second);
     }
@@ -82,12 +91,13 @@ internal sealed class ShapeGrid
         foreach (var c in shapes)
         {
             Range(c, out int x0, out int y0, out int x1, out int y1);
-            var entry = new GridEntry { Min = c.BoundsMin, Max = c.BoundsMax, Shape = c };
+            var entry = new GridEntry { Min = c.BoundsMin, Max = c.BoundsMax, Shape = c, Home = true };
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
                 {
                     int h = Hash(x, y);
                     _entries[_start[h] + _fill[h]++] = entry;
+                    entry.Home = false;
                 }
         }
     }
