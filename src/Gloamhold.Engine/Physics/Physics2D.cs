@@ -291,32 +291,40 @@ public sealed class Physics2D
             _staticGrid.Build(_statics);
             _staticGridStale = false;
         }
-        foreach (var s in _movingTriggers)
+        // Shapes are taken in grid order, not list order: neighbours follow each other, so the cells a scan
+        // reads are mostly still in the cache from the scan before.
+        bool staticTriggers = _staticTriggerCount > 0;
+        foreach (ref readonly var e in _movingGrid.All)
         {
-            Scan(s, _movingGrid, moving: true);
-            Scan(s, _staticGrid, moving: false);
+            if (!e.Home) continue;
+            var s = e.Shape;
+            if (s.BuiltTrigger)
+            {
+                Scan(s, _movingGrid, moving: true);
+                Scan(s, _staticGrid, moving: false);
+            }
+            // Moving solid shapes only need the static triggers; moving triggers found them above.
+            else if (staticTriggers) Scan(s, _staticGrid, moving: false);
         }
-        // Moving solid shapes only need the static triggers; moving triggers found them above.
-        if (_staticTriggerCount > 0)
-            foreach (var s in _movingSolids) Scan(s, _staticGrid, moving: false);
     }
 
     /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>
     void Scan(Collider2D s, ShapeGrid grid, bool moving)
     {
         ShapeGrid.Range(s, out int x0, out int y0, out int x1, out int y1);
+        var min = s.BoundsMin;
+        var max = s.BoundsMax;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                foreach (var o in grid.Bucket(x, y))
+                foreach (ref readonly var e in grid.Bucket(x, y))
                 {
-                    if (o == s
-                        || o.BoundsMin.X >= s.BoundsMax.X || o.BoundsMax.X <= s.BoundsMin.X
-                        || o.BoundsMin.Y >= s.BoundsMax.Y || o.BoundsMax.Y <= s.BoundsMin.Y)
-                        continue;
+                    if (e.Min.X >= max.X || e.Max.X <= min.X || e.Min.Y >= max.Y || e.Max.Y <= min.Y) continue;
                     // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
-                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.X, o.BoundsMin.X)), x0, x1);
-                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(s.BoundsMin.Y, o.BoundsMin.Y)), y0, y1);
+                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
+                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
                     if (cx != x || cy != y) continue;
+                    var o = e.Shape;
+                    if (o == s) continue;
                     if (moving)
                     {
                         if (o.Owner == s.Owner) continue;

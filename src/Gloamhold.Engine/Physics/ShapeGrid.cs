@@ -2,8 +2,8 @@ namespace Gloamhold.Engine.Physics;
 
 /// <summary>
 /// A hashed uniform grid of shapes, rebuilt in two passes (count, then place) so a rebuild allocates
-/// nothing once its arrays have grown. A shape is listed in every cell its bounds touch; cells of the
-/// unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
+/// nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
+/// its bounds; cells of the unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
 /// </summary>
 internal sealed class ShapeGrid
 {
@@ -12,34 +12,46 @@ internal sealed class ShapeGrid
     const int MaxCellsPerShape = 4096;
 
     int _mask;
+    int _rowShift;
+    int _count;
     int[] _start = new int[257];
     int[] _fill = new int[256];
-    Collider2D[] _entries = new Collider2D[256];
+    GridEntry[] _entries = new GridEntry[256];
 
     public static int Cell(float v) => (int)MathF.Floor(v * InverseCell);
 
-    public ReadOnlySpan<Collider2D> Bucket(int cx, int cy)
+    public ReadOnlySpan<GridEntry> Bucket(int cx, int cy)
     {
         int h = Hash(cx, cy);
-        return new ReadOnlySpan<Collider2D>(_entries, _start[h], _start[h + 1] - _start[h]);
+        int start = _start[h];
+        return new ReadOnlySpan<GridEntry>(_entries, start, _start[h + 1] - start);
     }
 
-    int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & _mask;
+    /// <summary>All entries, bucket by bucket: neighbouring cells sit side by side.</summary>
+    public ReadOnlySpan<GridEntry> All => new(_entries, 0, _count);
+
+    // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
+    // a row wraps onto other rows' buckets, which only costs a few more far shapes to skip.
+    int Hash(int cx, int cy) => ((cy << _rowShift) + cx) & _mask;
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
-        int shapes = first.Count + (second?.Count ?? 0);
+        // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
+        // buckets would make every scan near it look at walls far away.
+        int total = Cells(first) + (second != null ? Cells(second) : 0);
         int buckets = 256;
-        while (buckets < shapes * 2) buckets <<= 1;
+        while (buckets < total * 2) buckets <<= 1;
         if (_fill.Length != buckets)
         {
             _fill = new int[buckets];
             _start = new int[buckets + 1];
         }
         _mask = buckets - 1;
+        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
         Array.Clear(_fill);
-        int total = Count(first) + (second != null ? Count(second) : 0);
-        if (_entries.Length < total) _entries = new Collider2D[Math.Max(total, _entries.Length * 2)];
+        Count(first);
+        if (second != null) Count(second);
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         int run = 0;
         for (int i = 0; i < buckets; i++)
         {
@@ -48,20 +60,30 @@ internal sealed class ShapeGrid
             _fill[i] = 0;
         }
         _start[buckets] = run;
+        _count = run;
         Place(first);
         if (second != null) Place(second);
     }
 
-    int Count(List<Collider2D> shapes)
+    static int Cells(List<Collider2D> shapes)
     {
         int total = 0;
         foreach (var c in shapes)
         {
             Range(c, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) { _fill[Hash(x, y)]++; total++; }
+            total += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
         return total;
+    }
+
+    void Count(List<Collider2D> shapes)
+    {
+        foreach (var c in shapes)
+        {
+            Range(c, out int x0, out int y0, out int x1, out int y1);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) _fill[Hash(x, y)]++;
+        }
     }
 
     void Place(List<Collider2D> shapes)
@@ -69,11 +91,13 @@ internal sealed class ShapeGrid
         foreach (var c in shapes)
         {
             Range(c, out int x0, out int y0, out int x1, out int y1);
+            var entry = new GridEntry { Min = c.BoundsMin, Max = c.BoundsMax, Shape = c, Home = true };
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
                 {
                     int h = Hash(x, y);
-                    _entries[_start[h] + _fill[h]++] = c;
+                    _entries[_start[h] + _fill[h]++] = entry;
+                    entry.Home = false;
                 }
         }
     }
