@@ -21,6 +21,9 @@ namespace Gloamhold.Engine.Scenes;
 public abstract class Behaviour : Component
 {
     internal bool Created;
+    internal AreaEvents HandledEvents = AreaEvents.All;
+
+    internal bool Handles(AreaEvents e) => (HandledEvents & e) != 0;
     internal bool Started;
     internal bool WasActive;
 

@@ -500,6 +500,7 @@ public sealed class GameWorld
         var type = b.GetType();
         if (Overrides(type, nameof(Behaviour.OnFrame))) _frameList.Add(b);
         if (Overrides(type, nameof(Behaviour.OnPhysicsStep))) _physicsList.Add(b);
+        b.HandledEvents = HandledEvents(type);
         Call(b, static (x, _) => x.OnCreate(), null);
         if (b.enabled && !b._removed && b.sceneObject.activeInHierarchy)
         {
@@ -623,14 +624,20 @@ public sealed class GameWorld
         _preferences?.Commit();
     }
 
+    static AreaEvents HandledEvents(Type type) =>
+        (Overrides(type, nameof(Behaviour.OnAreaEnter), typeof(Collider2D)) ? AreaEvents.Enter : 0)
+        | (Overrides(type, nameof(Behaviour.OnAreaStay), typeof(Collider2D)) ? AreaEvents.Stay : 0)
+        | (Overrides(type, nameof(Behaviour.OnAreaLeave), typeof(Collider2D)) ? AreaEvents.Leave : 0)
+        | (Overrides(type, nameof(Behaviour.OnContactBegin), typeof(Contact2D)) ? AreaEvents.Contact : 0);
+
     static readonly Dictionary<(Type, string), bool> OverrideCache = new();
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides(Type type, string method, params Type[] parameters)
     {
         lock (OverrideCache)
         {
             if (OverrideCache.TryGetValue((type, method), out var yes)) return yes;
-            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
             yes = m != null && m.DeclaringType != typeof(Behaviour);
             OverrideCache[(type, method)] = yes;
             return yes;

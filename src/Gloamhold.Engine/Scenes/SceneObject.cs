@@ -170,10 +170,12 @@ public sealed class SceneObject
 
     // ---- event delivery (called by physics) ----
 
-    internal void SendAreaEnter(Collider2D other) { foreach (var b in BehavioursForEvents()) b.World!.Call(b, static (x, o) => x.OnAreaEnter((Collider2D)o!), other); }
-    internal void SendAreaStay(Collider2D other) { foreach (var b in BehavioursForEvents()) b.World!.Call(b, static (x, o) => x.OnAreaStay((Collider2D)o!), other); }
-    internal void SendAreaLeave(Collider2D other) { foreach (var b in BehavioursForEvents()) b.World!.Call(b, static (x, o) => x.OnAreaLeave((Collider2D)o!), other); }
-    internal void SendContactBegin(Contact2D contact) { foreach (var b in BehavioursForEvents()) b.World!.CallContact(b, contact); }
+    // Only behaviours that handle an event get it: most objects in an area ignore the stay calls, and a crowded
+    // level sends thousands of them each step.
+    internal void SendAreaEnter(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Enter)) b.World!.Call(b, static (x, o) => x.OnAreaEnter((Collider2D)o!), other); }
+    internal void SendAreaStay(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Stay)) b.World!.Call(b, static (x, o) => x.OnAreaStay((Collider2D)o!), other); }
+    internal void SendAreaLeave(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Leave)) b.World!.Call(b, static (x, o) => x.OnAreaLeave((Collider2D)o!), other); }
+    internal void SendContactBegin(Contact2D contact) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Contact)) b.World!.CallContact(b, contact); }
 
     BehaviourEnumerable BehavioursForEvents() => new(this);
 
