@@ -79,12 +79,14 @@ public sealed class SettingsPanel : Behaviour
 
     public void SetPauseOnFocusLoss(bool on) => GameSettings.SetPauseOnFocusLoss(World, on);
 
-    /// <summary>Escape first stops a key binding that waits for its key; otherwise it closes the screen.</summary>
+    /// <summary>Escape (or the pad's back button) first stops a binding that waits; otherwise it closes the screen.</summary>
     void OnCancel()
     {
         bool stopped = false;
         foreach (var b in World.FindObjectsOfType<KeyBindingButton>())
             if (b.isListening) { b.StopListening(); stopped = true; }
+        foreach (var p in World.FindObjectsOfType<PadBindingButton>())
+            if (p.isListening) { p.StopListening(); stopped = true; }
         if (!stopped) Close();
     }
 
