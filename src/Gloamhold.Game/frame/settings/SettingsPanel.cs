@@ -5,7 +5,7 @@ namespace Murkwell;
 
 /// <summary>
 /// The settings screen: language, music and effects volume, fullscreen, on-screen controls, scaling, waiting
-/// while the window has lost focus, and key bindings.
+/// while the window has lost focus, and keyboard and gamepad bindings.
 /// Every change is stored at once and takes effect at once; Escape (or the back button) closes the screen.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
