@@ -53,17 +53,21 @@ public sealed class PadBindingTests
         }
     }
 
-    [Fact]
-    public void APadButtonAnotherActionHoldsIsSwappedOnlyWhenPressedAgain()
+    [Theory]
+    [InlineData(1, "Swap: Drink?")]
+    [InlineData(0, "Обмен: Выпить?")]
+    public void APadButtonAnotherActionHoldsIsSwappedOnlyWhenPressedAgain(int languageOption, string offer)
     {
         using var game = OpenSettings(new InMemoryPreferences());
+        game.At<Dropdown>("Canvas/Window/Language").value = languageOption;
+        game.Frame();
         var interact = game.At<PadBindingButton>(Keys + "InteractPad");
         var bindings = game.World.Input.bindings;
 
         interact.Listen();
         Assert.Equal(RebindStatus.Conflict, interact.Offer(PadButton.North));
         Assert.Equal(PadButton.South, bindings["Interact"].padButtons[0]);
-        Assert.Contains("Drink", game.At<Label>(Keys + "InteractPad/Text").text);
+        Assert.Equal(offer, game.At<Label>(Keys + "InteractPad/Text").text);
         Assert.True(interact.isListening);
 
         Assert.Equal(RebindStatus.Swapped, interact.Offer(PadButton.North));
@@ -143,7 +147,7 @@ public sealed class PadBindingTests
 
         game.TapPad(PadButton.South); // South is Interact's: offered as a swap, still waiting
         Assert.True(drink.isListening);
-        Assert.Contains("Interact", game.At<Label>(Keys + "DrinkPad/Text").text);
+        Assert.Equal("Swap: Interact?", game.At<Label>(Keys + "DrinkPad/Text").text);
 
         game.TapPad(PadButton.South);
         Assert.False(drink.isListening);

@@ -97,13 +97,22 @@ public sealed class PadBindingButton : Behaviour
                 break;
             case RebindStatus.Conflict:
                 _offeredSwap = control;
-                valueLabel?.Show("settings.keyTaken", control, result.conflict?.action ?? "");
+                // The row is narrow: it names only the holder, since the player has just pressed the control.
+                valueLabel?.Show("settings.padTaken", ActionName(result.conflict?.action ?? ""));
                 break;
             default:
                 StopListening();
                 break;
         }
         return result.status;
+    }
+
+    /// <summary>An action as the settings name it in the player's language ("Drink", "Выпить").</summary>
+    string ActionName(string name)
+    {
+        string key = "settings.key." + name.ToLowerInvariant();
+        var table = TextTable.For(World);
+        return table.Has(key) ? table.Get(key, TranslatedLabel.CurrentLanguage) : name;
     }
 
     /// <summary>The pad control now bound here ("South", "LeftStick"), or "—" when the slot is empty.</summary>
