@@ -1,4 +1,5 @@
 using System.Numerics;
+using Murkwell;
 
 namespace Gloamhold.Desktop.Tests;
 
@@ -31,5 +32,16 @@ public class ScreenLayoutTests
         var layout = ScreenLayout.For(w, h, bestFit: false);
         Assert.Equal(new Vector2(cx, cy), layout.WindowToCanvas(new Vector2(wx, wy)));
         Assert.Equal(new Vector2(wx, wy), layout.VirtualToWindow(layout.WindowToVirtual(new Vector2(wx, wy))));
+    }
+
+    [Theory]
+    [InlineData(false, ScreenScaling.WholeNumbers, 2f)]
+    [InlineData(false, ScreenScaling.BestFit, 2.6666667f)]
+    [InlineData(true, ScreenScaling.WholeNumbers, 2.6666667f)]
+    [InlineData(true, ScreenScaling.BestFit, 2.6666667f)]
+    public void TheStoredScalingChoosesTheLayoutUnlessTheCommandLineAsksForBestFit(bool commandLine, ScreenScaling stored, float scale)
+    {
+        var layout = ScreenLayout.For(1280, 720, ScalingSetting.UseBestFit(commandLine, stored));
+        Assert.Equal(scale, layout.Scale, 4);
     }
 }

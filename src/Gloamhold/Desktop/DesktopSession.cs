@@ -28,6 +28,7 @@ public sealed class DesktopSession : IDisposable
         _input = new InputBackend(log);
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
+        ScalingSetting.Follow(_world, _window, _options.BestFit);
     }
 
     public SoundBackend Sound => _sound;
@@ -39,13 +40,13 @@ public sealed class DesktopSession : IDisposable
     public bool HeldForFocus => _options.Frames == null && !Raylib_cs.Raylib.IsWindowFocused() && PauseOnFocusLoss(_world);
 
     /// <summary>The player's choice, stored with the other settings; on unless it reads exactly 0.</summary>
-    public static bool PauseOnFocusLoss(GameWorld world) =>
-        !world.HasPreferences || world.Preferences.GetInt(Murkwell.SettingsKeys.PauseOnFocusLoss, 1) != 0;
+    public static bool PauseOnFocusLoss(GameWorld world) => Murkwell.GameSettings.PauseOnFocusLoss(Murkwell.GameSettings.Store(world));
 
     /// <summary>Runs one frame: input in, the engine's frame, sound out, the picture drawn.</summary>
     public void RunFrame(float seconds)
     {
         _window.HandleWindowKeys();
+        ScalingSetting.Follow(_world, _window, _options.BestFit);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)

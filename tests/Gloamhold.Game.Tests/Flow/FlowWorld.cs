@@ -61,6 +61,19 @@ public sealed class FlowWorld : IDisposable
         input.Advance();
     }
 
+    /// <summary>Presses a button of the first pad (plugging it in) for one frame and lets it go in the next.</summary>
+    public void TapPad(PadButton button)
+    {
+        var pad = World.Input.frame.gamepads[0];
+        pad.connected = true;
+        pad.Press(button);
+        Frame();
+        pad.buttons.Advance();
+        pad.Release(button);
+        Frame();
+        pad.buttons.Advance();
+    }
+
     /// <summary>A component on the live object at a path ("Canvas/Buttons/Continue").</summary>
     public T At<T>(string path) where T : class =>
         World.Find(path)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} at \"{path}\" in {Scene}");

@@ -37,6 +37,15 @@ public static class GameSettings
         return Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
     }
 
+    /// <summary>On unless the store holds exactly 0: a damaged value keeps the safe default of waiting.</summary>
+    public static bool PauseOnFocusLoss(IPreferences prefs) => prefs.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0;
+
+    public static ScreenScaling Scaling(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.Scaling, (int)ScreenScaling.WholeNumbers);
+        return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
+    }
+
     /// <summary>The chosen language (0 Russian, 1 English), or null when the player never chose one.</summary>
     public static int? Language(IPreferences prefs)
     {
@@ -63,6 +72,11 @@ public static class GameSettings
     }
 
     public static void SetFullscreen(GameWorld world, bool on) => Store(world).SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
+
+    public static void SetPauseOnFocusLoss(GameWorld world, bool on) => Store(world).SetInt(SettingsKeys.PauseOnFocusLoss, on ? 1 : 0);
+
+    public static void SetScaling(GameWorld world, ScreenScaling scaling) =>
+        Store(world).SetInt(SettingsKeys.Scaling, (int)(Enum.IsDefined(scaling) ? scaling : ScreenScaling.WholeNumbers));
 
     public static void SetOnScreenControls(GameWorld world, OnScreenControlsMode mode) =>
         Store(world).SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));

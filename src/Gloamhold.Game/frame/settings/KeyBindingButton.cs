@@ -35,6 +35,8 @@ public sealed class KeyBindingButton : Behaviour
     {
         foreach (var other in World.FindObjectsOfType<KeyBindingButton>())
             if (other != this && other.isListening) other.StopListening();
+        foreach (var pad in World.FindObjectsOfType<PadBindingButton>())
+            if (pad.isListening) pad.StopListening();
         _listeningSince = Time.frameCount;
         _offeredSwap = null;
         valueLabel?.Show("settings.pressKey");

@@ -28,4 +28,7 @@ public static class SettingsKeys
 
     /// <summary>1 (the default) to hold the game while its window has lost focus, 0 to play on.</summary>
     public const string PauseOnFocusLoss = "settings.pauseOnFocusLoss";
+
+    /// <summary>How the desktop scales the picture: <see cref="ScreenScaling"/> as a number; read at start and whenever it changes.</summary>
+    public const string Scaling = "settings.scaling";
 }

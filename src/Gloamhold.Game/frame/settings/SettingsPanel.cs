@@ -4,7 +4,8 @@ using Gloamhold.Engine.UI;
 namespace Murkwell;
 
 /// <summary>
-/// The settings screen: language, music and effects volume, fullscreen, on-screen controls and key bindings.
+/// The settings screen: language, music and effects volume, fullscreen, on-screen controls, scaling, waiting
+/// while the window has lost focus, and keyboard and gamepad bindings.
 /// Every change is stored at once and takes effect at once; Escape (or the back button) closes the screen.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -14,11 +15,14 @@ public sealed class SettingsPanel : Behaviour
     public Slider? effectsSlider;
     public Toggle? fullscreenToggle;
     public Dropdown? controlsDropdown;
+    public Dropdown? scalingDropdown;
+    public Toggle? pauseOnFocusLossToggle;
 
     /// <summary>Where the keyboard focus goes when the screen opens.</summary>
     public Selectable? firstFocus;
 
     static readonly string[] ControlsOptionKeys = ["settings.controls.auto", "settings.controls.always", "settings.controls.never"];
+    static readonly string[] ScalingOptionKeys = ["settings.scaling.whole", "settings.scaling.bestFit"];
 
     int _optionsLanguage = int.MinValue;
 
@@ -29,8 +33,10 @@ public sealed class SettingsPanel : Behaviour
         musicSlider?.SetValueWithoutNotify(GameSettings.MusicVolume(prefs));
         effectsSlider?.SetValueWithoutNotify(GameSettings.EffectsVolume(prefs));
         fullscreenToggle?.SetIsOnWithoutNotify(GameSettings.Fullscreen(prefs));
+        pauseOnFocusLossToggle?.SetIsOnWithoutNotify(GameSettings.PauseOnFocusLoss(prefs));
         RefreshOptionTexts();
         controlsDropdown?.SetValueWithoutNotify((int)GameSettings.OnScreenControls(prefs));
+        scalingDropdown?.SetValueWithoutNotify((int)GameSettings.Scaling(prefs));
         World.Ui.Focus(firstFocus);
         World.Ui.Cancelled += OnCancel;
     }
@@ -45,11 +51,17 @@ public sealed class SettingsPanel : Behaviour
     void RefreshOptionTexts()
     {
         _optionsLanguage = TranslatedLabel.CurrentLanguage;
-        if (controlsDropdown == null) return;
+        Translate(controlsDropdown, ControlsOptionKeys);
+        Translate(scalingDropdown, ScalingOptionKeys);
+    }
+
+    void Translate(Dropdown? dropdown, string[] optionKeys)
+    {
+        if (dropdown == null) return;
         var table = TextTable.For(World);
-        int selected = controlsDropdown.value;
-        controlsDropdown.options = ControlsOptionKeys.Select(k => table.Get(k, _optionsLanguage)).ToArray();
-        controlsDropdown.SetValueWithoutNotify(selected);
+        int selected = dropdown.value;
+        dropdown.options = optionKeys.Select(k => table.Get(k, _optionsLanguage)).ToArray();
+        dropdown.SetValueWithoutNotify(selected);
     }
 
     /// <summary>0 Russian, 1 English, as the language list is ordered.</summary>
@@ -63,12 +75,18 @@ public sealed class SettingsPanel : Behaviour
 
     public void SetOnScreenControls(int option) => GameSettings.SetOnScreenControls(World, (OnScreenControlsMode)option);
 
-    /// <summary>Escape first stops a key binding that waits for its key; otherwise it closes the screen.</summary>
+    public void SetScaling(int option) => GameSettings.SetScaling(World, (ScreenScaling)option);
+
+    public void SetPauseOnFocusLoss(bool on) => GameSettings.SetPauseOnFocusLoss(World, on);
+
+    /// <summary>Escape (or the pad's back button) first stops a binding that waits; otherwise it closes the screen.</summary>
     void OnCancel()
     {
         bool stopped = false;
         foreach (var b in World.FindObjectsOfType<KeyBindingButton>())
             if (b.isListening) { b.StopListening(); stopped = true; }
+        foreach (var p in World.FindObjectsOfType<PadBindingButton>())
+            if (p.isListening) { p.StopListening(); stopped = true; }
         if (!stopped) Close();
     }
 

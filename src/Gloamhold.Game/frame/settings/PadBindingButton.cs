@@ -1,0 +1,168 @@
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Scenes;
+
+namespace Murkwell;
+
+/// <summary>
+/// One rebindable gamepad binding in the settings: shows the pad control, and after a press waits for the next
+/// pad button (or, for a stick action, a stick pushed out or the d-pad) on any connected pad and binds it. A
+/// control another action holds is offered as a swap, taken when pressed again, as the keys do. Escape, or the
+/// menus' back button on the pad, gives up; so that button cannot be chosen here.
+/// </summary>
+public sealed class PadBindingButton : Behaviour
+{
+    const float StickOut = 0.5f;
+
+    /// <summary>The action, as named in the bindings file ("Interact", "Move").</summary>
+    public string action = "";
+
+    /// <summary>Gamepad slot, 0 or 1.</summary>
+    public int slot;
+
+    /// <summary>Shows the bound control, or what the button waits for.</summary>
+    public TranslatedLabel? valueLabel;
+
+    long _listeningSince = -1;
+    string? _offeredSwap;
+    // Which sticks were already pushed out last frame, per pad, so only a fresh push counts.
+    readonly bool[,] _stickWasOut = new bool[InputFrame.MaxGamepads, 2];
+
+    public bool isListening => _listeningSince >= 0;
+
+    public override void OnStart() => ShowBinding();
+
+    /// <summary>
+    /// Bound to the button's click: wait for the pad control to bind. A second press while waiting keeps
+    /// waiting, so the pad's confirm button, which pressed the row, can itself be chosen.
+    /// </summary>
+    public void Listen()
+    {
+        if (isListening) return;
+        foreach (var other in World.FindObjectsOfType<PadBindingButton>())
+            if (other != this && other.isListening) other.StopListening();
+        foreach (var keys in World.FindObjectsOfType<KeyBindingButton>())
+            if (keys.isListening) keys.StopListening();
+        _listeningSince = Time.frameCount;
+        _offeredSwap = null;
+        NoteSticks(World.Input.frame);
+        valueLabel?.Show("settings.pressPad");
+    }
+
+    public void StopListening()
+    {
+        _listeningSince = -1;
+        _offeredSwap = null;
+        ShowBinding();
+    }
+
+    public override void OnFrame()
+    {
+        if (!isListening) return;
+        var frame = World.Input.frame;
+        // The press that started listening belongs to the frame listening began in.
+        if (Time.frameCount <= _listeningSince) { NoteSticks(frame); return; }
+        if (frame.KeyWentDown(Key.Escape)) { StopListening(); return; }
+        bool axis = World.Input.bindings.Find(action)?.isAxis ?? false;
+        if (axis) { if (FirstAxisPushed(frame) is { } stick) Offer(stick); }
+        else if (FirstButtonDown(frame) is { } button) Offer(button);
+        NoteSticks(frame);
+    }
+
+    /// <summary>Tries to bind a pad button, as a press of it while listening would.</summary>
+    public RebindStatus Offer(PadButton button)
+    {
+        string name = button.ToString();
+        var result = World.Input.bindings.RebindPadButton(action, slot, button, swap: _offeredSwap == name);
+        return Settle(result, name);
+    }
+
+    /// <summary>Tries to bind a stick or the d-pad, as pushing it while listening would.</summary>
+    public RebindStatus Offer(PadAxis axis)
+    {
+        string name = axis.ToString();
+        var result = World.Input.bindings.RebindPadAxis(action, slot, axis, swap: _offeredSwap == name);
+        return Settle(result, name);
+    }
+
+    RebindStatus Settle(RebindResult result, string control)
+    {
+        switch (result.status)
+        {
+            case RebindStatus.Done:
+            case RebindStatus.Swapped:
+                GameSettings.SaveBindings(World);
+                StopListening();
+                // The other binding of a swap shows its new control too.
+                foreach (var b in World.FindObjectsOfType<PadBindingButton>()) b.ShowBinding();
+                break;
+            case RebindStatus.Conflict:
+                _offeredSwap = control;
+                // The row is narrow: it names only the holder, since the player has just pressed the control.
+                valueLabel?.Show("settings.padTaken", ActionName(result.conflict?.action ?? ""));
+                break;
+            default:
+                StopListening();
+                break;
+        }
+        return result.status;
+    }
+
+    /// <summary>An action as the settings name it in the player's language ("Drink", "Выпить").</summary>
+    string ActionName(string name)
+    {
+        string key = "settings.key." + name.ToLowerInvariant();
+        var table = TextTable.For(World);
+        return table.Has(key) ? table.Get(key, TranslatedLabel.CurrentLanguage) : name;
+    }
+
+    /// <summary>The pad control now bound here ("South", "LeftStick"), or "—" when the slot is empty.</summary>
+    public string BoundText()
+    {
+        var a = World.Input.bindings.Find(action);
+        if (a == null || slot is < 0 or >= InputAction.Slots) return "—";
+        return (a.isAxis ? a.padAxes[slot]?.ToString() : a.padButtons[slot]?.ToString()) ?? "—";
+    }
+
+    public void ShowBinding()
+    {
+        if (isListening) return;
+        valueLabel?.Show("settings.boundKey", BoundText());
+    }
+
+    // The stick directions are read from the sticks for the menus; a button action binds real buttons only.
+    static readonly PadButton[] Buttons = Enum.GetValues<PadButton>()
+        .Where(b => b is not (PadButton.LeftStickUp or PadButton.LeftStickDown or PadButton.LeftStickLeft or PadButton.LeftStickRight))
+        .ToArray();
+
+    static PadButton? FirstButtonDown(InputFrame frame)
+    {
+        foreach (var pad in frame.gamepads)
+            foreach (var b in Buttons)
+                if (pad.WentDown(b)) return b;
+        return null;
+    }
+
+    PadAxis? FirstAxisPushed(InputFrame frame)
+    {
+        for (int i = 0; i < frame.gamepads.Length; i++)
+        {
+            var pad = frame.gamepads[i];
+            if (!pad.connected) continue;
+            if (pad.leftStick.Length() > StickOut && !_stickWasOut[i, 0]) return PadAxis.LeftStick;
+            if (pad.rightStick.Length() > StickOut && !_stickWasOut[i, 1]) return PadAxis.RightStick;
+            if (pad.WentDown(PadButton.DpadUp) || pad.WentDown(PadButton.DpadDown) || pad.WentDown(PadButton.DpadLeft) || pad.WentDown(PadButton.DpadRight))
+                return PadAxis.Dpad;
+        }
+        return null;
+    }
+
+    void NoteSticks(InputFrame frame)
+    {
+        for (int i = 0; i < frame.gamepads.Length; i++)
+        {
+            var pad = frame.gamepads[i];
+            _stickWasOut[i, 0] = pad.connected && pad.leftStick.Length() > StickOut;
+            _stickWasOut[i, 1] = pad.connected && pad.rightStick.Length() > StickOut;
+        }
+    }
+}

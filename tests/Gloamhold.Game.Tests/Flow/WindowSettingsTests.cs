@@ -1,0 +1,86 @@
+using Gloamhold.Engine.Storage;
+using Gloamhold.Engine.UI;
+using Gloamhold.Game.Tests.Persistence;
+using Murkwell;
+
+namespace Gloamhold.Game.Tests.Flow;
+
+/// <summary>The settings the desktop window reads: waiting while unfocused, and how the picture is scaled.</summary>
+public sealed class WindowSettingsTests
+{
+    const string Window = "Canvas/Window/";
+
+    static FlowWorld OpenSettings(IPreferences prefs)
+    {
+        var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<SettingsOpener>().Open();
+        game.Frame();
+        return game;
+    }
+
+    [Fact]
+    public void TheWindowSettingsSurviveARestartOnAStoreFile()
+    {
+        using var files = new StoreFiles();
+        using (var prefs = files.Open())
+        using (var game = OpenSettings(prefs))
+        {
+            Assert.True(game.At<Toggle>(Window + "PauseOnFocusLoss").isOn);
+            Assert.Equal((int)ScreenScaling.WholeNumbers, game.At<Dropdown>(Window + "Scaling").value);
+            game.At<Toggle>(Window + "PauseOnFocusLoss").isOn = false;
+            game.At<Dropdown>(Window + "Scaling").value = (int)ScreenScaling.BestFit;
+            game.Frame();
+            game.World.Quit();
+        }
+
+        using (var prefs = files.Open())
+        using (var game = OpenSettings(prefs))
+        {
+            Assert.False(GameSettings.PauseOnFocusLoss(prefs));
+            Assert.Equal(ScreenScaling.BestFit, GameSettings.Scaling(prefs));
+            Assert.False(game.At<Toggle>(Window + "PauseOnFocusLoss").isOn);
+            Assert.Equal((int)ScreenScaling.BestFit, game.At<Dropdown>(Window + "Scaling").value);
+            Assert.Equal("Best fit", game.At<Dropdown>(Window + "Scaling").selectedText);
+
+            game.At<Dropdown>(Window + "Language").value = 0;
+            game.Frame();
+            Assert.Equal(["Целый", "По окну"], game.At<Dropdown>(Window + "Scaling").options);
+        }
+    }
+
+    public static TheoryData<string, object?, string> StoredValues => new()
+    {
+        // key, what the store holds (null: nothing), the setting read back
+        { SettingsKeys.PauseOnFocusLoss, null, "pause True" },
+        { SettingsKeys.PauseOnFocusLoss, 0, "pause False" },
+        { SettingsKeys.PauseOnFocusLoss, "off", "pause True" },
+        { SettingsKeys.PauseOnFocusLoss, 7, "pause True" },
+        { SettingsKeys.Scaling, null, "scaling WholeNumbers" },
+        { SettingsKeys.Scaling, 1, "scaling BestFit" },
+        { SettingsKeys.Scaling, 9, "scaling WholeNumbers" },
+        { SettingsKeys.Scaling, -1, "scaling WholeNumbers" },
+        { SettingsKeys.Scaling, "best", "scaling WholeNumbers" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredValues))]
+    public void AnAbsentOrDamagedValueReadsAsTheDefaultAndTheScreenShowsIt(string key, object? stored, string expected)
+    {
+        var prefs = new InMemoryPreferences();
+        if (stored is int i) prefs.SetInt(key, i);
+        else if (stored is string s) prefs.SetString(key, s);
+        string read = key == SettingsKeys.Scaling
+            ? $"scaling {GameSettings.Scaling(prefs)}"
+            : $"pause {GameSettings.PauseOnFocusLoss(prefs)}";
+        Assert.Equal(expected, read);
+
+        using var game = OpenSettings(prefs);
+        string shown = key == SettingsKeys.Scaling
+            ? $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}"
+            : $"pause {game.At<Toggle>(Window + "PauseOnFocusLoss").isOn}";
+        Assert.Equal(expected, shown);
+        // Reading never rewrites what the store holds.
+        Assert.Equal(stored != null, prefs.HasKey(key));
+    }
+}
