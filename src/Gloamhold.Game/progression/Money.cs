@@ -74,14 +74,11 @@ public sealed class Money : Behaviour
     /// </summary>
     public void TakeMoney(ulong pl, ulong gd)
     {
+        UpdateMoney();
         unchecked
         {
-            ulong q = copper / 100;
-            copper %= 100;
-            ulong s = silver + q;
-            silver = s % 100;
-            q = s / 100;
-            ulong g = platinum * 100 + gold + q - (pl * 100 + gd);
+            // Platinum and gold charged as one gold total, then split again.
+            ulong g = platinum * 100 + gold - (pl * 100 + gd);
             platinum = g / 100;
             gold = g % 100;
         }
