@@ -69,7 +69,7 @@ public sealed class DesktopInput : Behaviour
     /// <summary>The hero's position in UI space (origin bottom left, y up), seen through the level's camera.</summary>
     Vector2? HeroOnScreen()
     {
-        if (World.FindWithTag("Player") is not { } hero || World.FindObjectOfType<Camera2D>() is not { } camera) return null;
+        if (PlayerStats.Instance is not { IsAlive: true } hero || World.FindObjectOfType<Camera2D>() is not { } camera) return null;
         var p = hero.transform.position;
         var screen = camera.WorldToScreen(new Vector2(p.X, p.Y));
         return new Vector2(screen.X, Camera2D.VirtualHeight - screen.Y);
