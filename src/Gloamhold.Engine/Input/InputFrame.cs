@@ -33,6 +33,20 @@ public sealed class InputFrame
     public IReadOnlyList<PointerState> touches => _touches;
     public GamepadState[] gamepads { get; }
 
+    readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>The characters the player typed this frame, in order (for names and other text fields).</summary>
+    public string typedText => _typed.ToString();
+
+    /// <summary>Adds one typed character; control characters are dropped, text fields handle Backspace and Enter as keys.</summary>
+    public void Type(int codePoint)
+    {
+        if (codePoint < 32 || codePoint == 127 || codePoint > 0x10FFFF || codePoint is >= 0xD800 and <= 0xDFFF) return;
+        _typed.Append(char.ConvertFromUtf32(codePoint));
+    }
+
+    public void ClearTyped() => _typed.Clear();
+
     public bool KeyWentDown(Key k) => keys.WentDown((int)k);
     public bool KeyHeld(Key k) => keys.IsHeld((int)k);
     public bool KeyWentUp(Key k) => keys.WentUp((int)k);
@@ -86,6 +100,7 @@ public sealed class InputFrame
     {
         keys.Advance();
         mouseButtons.Advance();
+        _typed.Clear();
         foreach (var p in gamepads) p.buttons.Advance();
         _touches.RemoveAll(static t => t.wentUp || !t.held);
         for (int i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { wentDown = false };

@@ -69,6 +69,9 @@ public sealed class InputBackend
         // The keypad's Enter counts as Enter in menus.
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) frame.keys.Set((int)Key.Enter, true, true, frame.KeyWentUp(Key.Enter));
 
+        frame.ClearTyped();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Type(c);
+
         FillMouse(frame, layout);
         FillTouches(frame, layout);
         for (int i = 0; i < InputFrame.MaxGamepads; i++) FillPad(i, frame.gamepads[i]);
