@@ -42,12 +42,9 @@ public static class DesktopApp
 
         if (options.BenchDrawSprites is int sprites) return DrawBenchmark.Run(content, log, sprites, options.Frames ?? 600, output);
 
-        string? scene = options.Scene ?? content.SceneAt(0);
-        if (scene == null || !content.HasScene(scene))
+        if (GameContent.ChooseScene(content, options.Scene, out var sceneError) is not { } scene)
         {
-            errors.WriteLine(scene == null
-                ? "No scene was named and the build order lists none."
-                : $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", content.SceneNames)}");
+            errors.WriteLine(sceneError);
             return ExitBadArguments;
         }
 

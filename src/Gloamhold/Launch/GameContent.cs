@@ -20,4 +20,18 @@ public static class GameContent
         DrawingContent.Register(store);
         return store;
     }
+
+    /// <summary>
+    /// The scene a run starts in: the one asked for, else the first of the build order; null with the reason
+    /// for the player when there is none or it does not exist.
+    /// </summary>
+    public static string? ChooseScene(ContentStore content, string? requested, out string error)
+    {
+        error = "";
+        string? scene = requested ?? content.SceneAt(0);
+        if (scene == null) error = "No scene was named and the build order lists none.";
+        else if (!content.HasScene(scene)) error = $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", content.SceneNames)}";
+        else return scene;
+        return null;
+    }
 }

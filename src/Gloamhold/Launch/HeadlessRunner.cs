@@ -25,13 +25,7 @@ public static class HeadlessRunner
         try { content = GameContent.Open(); }
         catch (ContentException e) { errors.WriteLine($"The game's content could not be read: {e.Message}"); return 3; }
 
-        string? scene = options.Scene ?? content.SceneAt(0);
-        if (scene == null) { errors.WriteLine("No scene was named and the build order lists none."); return 2; }
-        if (!content.HasScene(scene))
-        {
-            errors.WriteLine($"There is no scene named \"{scene}\". Scenes: {string.Join(", ", content.SceneNames)}");
-            return 2;
-        }
+        if (GameContent.ChooseScene(content, options.Scene, out var error) is not { } scene) { errors.WriteLine(error); return 2; }
 
         var world = new GameWorld(content, new InMemoryPreferences(), options.Seed);
         world.Log.Written += e => { if (e.Level != Engine.Diagnostics.LogLevel.Info) errors.WriteLine(e); };
