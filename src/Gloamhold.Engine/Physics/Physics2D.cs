@@ -112,6 +112,7 @@ public sealed class Physics2D
         _solver.Step(dt, ref _iterations);
         PullBodies(dt);
         UpdateMovingShapes();
+        _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
         FindOverlaps();
         _pairs.Finish();
         Deliver();

@@ -17,6 +17,13 @@ public sealed class Transform
     public float localRotation;
     public Vector3 localScale = Vector3.One;
 
+    // ---- kept by the world's StepInterpolation for objects moved in physics steps ----
+    internal bool Interpolated;
+    internal bool Stepped;
+    internal bool StepBegun;
+    internal Vector3 StepFrom;
+    internal Vector3 StepTo;
+
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> children => _children;
     public int childCount => _children.Count;
