@@ -17,12 +17,8 @@ public sealed class Transform
     public float localRotation;
     public Vector3 localScale = Vector3.One;
 
-    // ---- kept by the world's StepInterpolation for objects moved in physics steps ----
-    internal bool Interpolated;
-    internal bool Stepped;
-    internal bool StepBegun;
-    internal Vector3 StepFrom;
-    internal Vector3 StepTo;
+    /// <summary>This object's last physics step, kept by the world's interpolation when it is moved in steps.</summary>
+    internal Time.SteppedMotion? Stepping;
 
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> children => _children;

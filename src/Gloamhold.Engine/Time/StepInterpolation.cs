@@ -19,7 +19,7 @@ namespace Gloamhold.Engine.Time;
 /// </summary>
 public sealed class StepInterpolation
 {
-    readonly List<Transform> _tracked = new();
+    readonly List<SteppedMotion> _tracked = new();
     bool _inStep;
 
     /// <summary>How far the game's time has gone past the last physics step, as a part of a step (0 to 1).</summary>
@@ -31,11 +31,10 @@ public sealed class StepInterpolation
     /// <summary>Has the drawing interpolate this object's motion between physics steps; it starts where it stands.</summary>
     public void Track(Transform transform)
     {
-        if (transform.Interpolated) return;
-        transform.Interpolated = true;
-        transform.Stepped = false;
-        transform.StepBegun = false;
-        _tracked.Add(transform);
+        if (transform.Stepping != null) return;
+        var motion = new SteppedMotion(transform);
+        transform.Stepping = motion;
+        _tracked.Add(motion);
     }
 
     /// <summary>
@@ -44,9 +43,10 @@ public sealed class StepInterpolation
     /// </summary>
     public void Snap(Transform transform)
     {
+        if (transform.Stepping is not { } motion) return;
         var p = transform.position;
-        transform.StepFrom = p;
-        if (!_inStep) transform.StepTo = p;
+        motion.from = p;
+        if (!_inStep) motion.to = p;
     }
 
     /// <summary>
@@ -57,16 +57,16 @@ public sealed class StepInterpolation
     {
         var position = transform.position;
         for (var t = transform; t != null; t = t.parent)
-            if (t.Interpolated) return position + Lag(t, t == transform ? position : t.position);
+            if (t.Stepping is { } motion) return position + Lag(motion, t == transform ? position : t.position);
         return position;
     }
 
     // How far behind its stepped position the object is drawn: (from - to) · (1 - fraction), or nothing when it was
     // moved since the step (or never stepped), so that move shows whole and at once.
-    Vector3 Lag(Transform t, Vector3 now)
+    Vector3 Lag(SteppedMotion m, Vector3 now)
     {
-        if (!t.Stepped || now != t.StepTo) return Vector3.Zero;
-        return (t.StepFrom - t.StepTo) * (1f - fraction);
+        if (!m.stepped || now != m.to) return Vector3.Zero;
+        return (m.from - m.to) * (1f - fraction);
     }
 
     /// <summary>Before a step's behaviours run: each object's motion in this step starts where it stands now.</summary>
@@ -75,16 +75,16 @@ public sealed class StepInterpolation
         _inStep = true;
         for (int i = _tracked.Count - 1; i >= 0; i--)
         {
-            var t = _tracked[i];
-            if (!t.sceneObject.IsAlive)
+            var m = _tracked[i];
+            if (!m.transform.sceneObject.IsAlive)
             {
-                t.Interpolated = false;
+                m.transform.Stepping = null;
                 _tracked[i] = _tracked[^1];
                 _tracked.RemoveAt(_tracked.Count - 1);
                 continue;
             }
-            t.StepFrom = t.position;
-            t.StepBegun = true;
+            m.from = m.transform.position;
+            m.begun = true;
         }
     }
 
@@ -96,15 +96,15 @@ public sealed class StepInterpolation
     {
         if (!_inStep) return;
         _inStep = false;
-        foreach (var t in _tracked)
+        foreach (var m in _tracked)
         {
-            if (!t.sceneObject.IsAlive) continue;
-            var p = t.position;
+            if (!m.transform.sceneObject.IsAlive) continue;
+            var p = m.transform.position;
             // Put into play during this step, it has no start of its own: it shows where it is.
-            if (!t.StepBegun) t.StepFrom = p;
-            t.StepTo = p;
-            t.StepBegun = false;
-            t.Stepped = true;
+            if (!m.begun) m.from = p;
+            m.to = p;
+            m.begun = false;
+            m.stepped = true;
         }
     }
 

@@ -135,6 +135,46 @@ public class StepInterpolationTests
         }
     }
 
+    /// <summary>A doorway: whatever walks in comes out at <see cref="exit"/>.</summary>
+    public sealed class Doorway : Behaviour
+    {
+        public Vector3 exit;
+
+        public override void OnAreaEnter(Collider2D other) => other.sceneObject.transform.position = exit;
+    }
+
+    [Fact]
+    public void AJumpMadeByAnAreaEventShowsAtOnce()
+    {
+        var p = new PhysicsWorld();
+        var hero = p.Object("hero", 0, 0, BodyType.Dynamic);
+        PhysicsWorld.Circle(hero, 0.3f);
+        hero.AddComponent<Walker>();
+        var door = p.Object("door", 2, 0);
+        PhysicsWorld.Box(door, 0.5f, 2, trigger: true);
+        var exit = new Vector3(30, 10, 0);
+        door.AddComponent<Doorway>().exit = exit;
+        p.Live(hero);
+        p.Live(door);
+        const float frame = 1f / 144f;
+        bool jumped = false;
+        for (int i = 0; i < 144 && !jumped; i++)
+        {
+            p.World.Tick(frame);
+            var drawn = p.World.Interpolation.DrawnPosition(hero.transform);
+            jumped = hero.transform.position.X > 20;
+            // Never drawn anywhere on the way between the doorway and the exit.
+            if (jumped) Assert.Equal(hero.transform.position, drawn);
+            else Assert.InRange(drawn.X, -1e-4f, 2.5f);
+        }
+        Assert.True(jumped, "the hero never reached the doorway");
+        for (int i = 0; i < 10; i++)
+        {
+            p.World.Tick(frame);
+            Assert.InRange(p.World.Interpolation.DrawnPosition(hero.transform).X, exit.X - 1e-4f, exit.X + Speed * 0.1f);
+        }
+    }
+
     [Fact]
     public void HaltedTimeHoldsThePictureStill()
     {
