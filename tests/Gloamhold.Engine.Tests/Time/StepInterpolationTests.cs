@@ -74,16 +74,23 @@ public class StepInterpolationTests
         Assert.Equal(0.5f, Drawn(world, sprite).Y, 1e-6f); // the child keeps its place on the walker
     }
 
-    [Fact]
-    public void BodyMovedByTheSolverIsDrawnBetweenSteps()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a static body the game sets moving
+    public void BodyMovedByTheSolverIsDrawnBetweenSteps(bool startsStatic)
     {
         var p = new PhysicsWorld();
-        var ball = p.Object("ball", 0, 0, BodyType.Dynamic);
+        var ball = p.Object("ball", 0, 0, startsStatic ? BodyType.Static : BodyType.Dynamic);
         PhysicsWorld.Circle(ball, 0.3f);
         p.Live(ball);
-        var body = ball.GetComponent<Body2D>()!;
-        body.velocity = new Vector2(0, Speed);
         const float frame = 1f / 144f;
+        var body = ball.GetComponent<Body2D>()!;
+        if (startsStatic)
+        {
+            for (int i = 0; i < 10; i++) p.World.Tick(frame);
+            body.bodyType = BodyType.Dynamic;
+        }
+        body.velocity = new Vector2(0, Speed);
         for (int i = 0; i < 72; i++) p.World.Tick(frame);
         float last = p.World.Interpolation.DrawnPosition(ball.transform).Y;
         for (int i = 0; i < 144; i++)
