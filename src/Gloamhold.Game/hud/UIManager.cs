@@ -60,6 +60,8 @@ public sealed class UIManager : Behaviour
         {
             int hearts = DifficultyLevel.Instance is { isGodMode: true } ? GodModeHearts : Hearts;
             playerStats.HP = new DoubleInt(hearts, hearts);
+            // The hero's start wrote the snapshot before the hearts were set; continuing must find these.
+            SaveManager.Save();
         }
         UpdateUI();
     }

@@ -130,4 +130,29 @@ public sealed class ContinueTests
         using var game = new FlowWorld(prefs);
         Assert.Equal(MainMenuManager.ContinueState.NothingSaved, MainMenuManager.CheckContinue(game.World));
     }
+
+    [Fact]
+    public void GodModeKeepsItsSingleHeartOnAContinuedGame()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("isGodMode", 1);
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadNeedScene("Level1");
+        game.SettleLoading();
+        game.Frames(2);
+        Assert.Equal((1, 1), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max));
+        Assert.Equal(1, prefs.GetInt(SaveManager.HpKey));
+
+        UIManager.Instance!.LoadMainMenu();
+        game.SettleLoading();
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frames(2);
+
+        Assert.Equal("Level1", game.Scene);
+        Assert.Equal((1, 1), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max));
+        Assert.Single(UIManager.Instance!.HPUIObjects, o => o.IsAlive);
+    }
 }
