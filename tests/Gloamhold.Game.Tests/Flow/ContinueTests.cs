@@ -12,9 +12,12 @@ public sealed class ContinueTests
         { "  ", MainMenuManager.ContinueState.NothingSaved },
         { "Atlantis", MainMenuManager.ContinueState.SceneMissing },
         { "../scenes/MainMenu", MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.MainMenuScene, MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.LoadingScene, MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.HudScene, MainMenuManager.ContinueState.SceneMissing },
+        { ScenesManager.MainMenuScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.LoadingScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.HudScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.LevelSelectionScene, MainMenuManager.ContinueState.NotPlayable },
+        { "Settings", MainMenuManager.ContinueState.NotPlayable },
+        { "Sandbox", MainMenuManager.ContinueState.NotPlayable },
         { "Level1", MainMenuManager.ContinueState.Ready },
         { ScenesManager.VillageScene, MainMenuManager.ContinueState.Ready },
     };
@@ -120,6 +123,18 @@ public sealed class ContinueTests
         game.SettleLoading();
         Assert.Equal("Level1", game.Scene);
         Assert.True(game.HudLoaded);
+    }
+
+    [Fact]
+    public void ASavedSceneThatIsNoLevelDisablesContinueAndSaysWhy()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("Language", LanguageManager.English);
+        prefs.SetString(MainMenuManager.SavedLevelKey, "Settings");
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
+        Assert.Equal("\"Settings\" is not a level to continue", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
     }
 
     [Fact]
