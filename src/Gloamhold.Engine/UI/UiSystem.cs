@@ -32,6 +32,14 @@ public sealed class UiSystem : IFrameSystem
     long _layoutStamp;
     Selectable? _hovered;
     bool _layoutDirty;
+    int _sidewaysHeld;
+    float _sidewaysHeldFor;
+
+    /// <summary>How long left or right must be held on a focused slider before it repeats, in real seconds.</summary>
+    public const float SidewaysRepeatDelay = 0.4f;
+
+    /// <summary>Time between repeated steps once a held left or right repeats, in real seconds.</summary>
+    public const float SidewaysRepeatInterval = 0.05f;
 
     internal UiSystem(GameWorld world) => _world = world;
 
@@ -279,6 +287,7 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
+        RepeatHeldSideways(input, dx);
         if (dx != 0 && focused != null && focused.OnSideways(dx)) dx = 0;
         if (dx != 0 || dy != 0)
         {
@@ -294,6 +303,26 @@ public sealed class UiSystem : IFrameSystem
             catch (Exception e) { _world.Log.Error($"UI cancel listener: {e.GetType().Name}: {e.Message}"); }
         }
     }
+
+    // A held left or right keeps stepping a focused slider after the usual wait; it never repeats focus moves.
+    // Real time counts, so a paused game's settings repeat too.
+    void RepeatHeldSideways(InputSystem input, int pressed)
+    {
+        int held = (input.IsDown("MenuRight") ? 1 : 0) - (input.IsDown("MenuLeft") ? 1 : 0);
+        if (pressed != 0 || held != _sidewaysHeld || focused == null)
+        {
+            _sidewaysHeld = held;
+            _sidewaysHeldFor = 0;
+            return;
+        }
+        if (held == 0) return;
+        float before = _sidewaysHeldFor;
+        _sidewaysHeldFor += _world.Time.unscaledDeltaTime;
+        for (int due = RepeatsBy(_sidewaysHeldFor) - RepeatsBy(before); due > 0; due--)
+            if (!focused.OnSideways(held)) break;
+    }
+
+    static int RepeatsBy(float heldFor) => heldFor < SidewaysRepeatDelay ? 0 : 1 + (int)((heldFor - SidewaysRepeatDelay) / SidewaysRepeatInterval);
 
     /// <summary>On the top-most canvas that has any, the selectable highest up (then furthest left).</summary>
     Selectable? FirstSelectable()
