@@ -59,6 +59,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Raised when Escape or the pad's east button asks to go back (and no open dropdown took it).</summary>
     public event Action? Cancelled;
 
+    /// <summary>Raised when a pointer presses a selectable that is shown but not interactable (a locked map marker), so the game can say why.</summary>
+    public event Action<Selectable>? Refused;
+
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
@@ -158,12 +161,16 @@ public sealed class UiSystem : IFrameSystem
         var frame = _world.Input.frame;
         frame.GetPointers(_pointers);
 
+        var wasHovered = _hovered;
         if (_hovered != null) { _hovered._hovered = false; _hovered = null; }
         if (frame.mousePresent && HitTest(frame.mousePosition) is { isOptionRow: false } over
             && FindReceiver(over.widget.sceneObject, over.canvas) is { } ro && ro.GetComponent<Selectable>() is { isUsable: true } hs)
         {
             hs._hovered = true;
             _hovered = hs;
+            // The mouse coming onto an item moves the focus there, so mouse and keys show one highlighted item.
+            // Only the arrival counts: a resting mouse never takes the focus back from the keys.
+            if (hs != wasHovered && hs.navigable && openDropdown == null) Focus(hs);
         }
 
         // A press whose pointer vanished (a touch lost to the system) ends without a click.
@@ -198,6 +205,12 @@ public sealed class UiSystem : IFrameSystem
         Focus(null);
 
         if (hit is not { } item) return;
+        if (!item.isOptionRow && RefusingSelectable(item.widget.sceneObject, item.canvas) is { } refused)
+        {
+            try { Refused?.Invoke(refused); }
+            catch (Exception e) { _world.Log.Error($"UI refusal listener: {e.GetType().Name}: {e.Message}"); }
+            return;
+        }
         var data = new PointerEventData(p.id, p.position, item.canvas);
         if (item.isOptionRow)
         {
@@ -242,6 +255,23 @@ public sealed class UiSystem : IFrameSystem
         if (click && s.isUsable && HitTest(position) is { isOptionRow: false } over
             && FindReceiver(over.widget.sceneObject, over.canvas) == s.sceneObject)
             s.OnPointerClick();
+    }
+
+    /// <summary>The shown but locked selectable that a press on this object lands on, when no working receiver is nearer.</summary>
+    static Selectable? RefusingSelectable(SceneObject hit, Canvas canvas)
+    {
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var o = t.sceneObject;
+            foreach (var c in o.Components)
+            {
+                if (!c.IsAlive) continue;
+                if (c is Selectable s) return s is { interactable: false, isActiveAndEnabled: true } ? s : null;
+                if (c is Behaviour { Created: true, enabled: true } && c is IPointerDownHandler or IDragHandler or IPointerUpHandler) return null;
+            }
+            if (o == canvas.sceneObject) break;
+        }
+        return null;
     }
 
     /// <summary>The nearest object from the hit one up to its canvas that has a pointer handler or a selectable.</summary>
