@@ -53,7 +53,8 @@ public sealed class UIManager : Behaviour
 
     public override void OnStart()
     {
-        mobileUIGO?.SetActive(true);
+        // The mobile controls come up as the player's setting and last-used device say.
+        mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
