@@ -170,4 +170,19 @@ public sealed class ContinueTests
         Assert.Equal((1, 1), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max));
         Assert.Single(UIManager.Instance!.HPUIObjects, o => o.IsAlive);
     }
+
+    [Fact]
+    public void ASnapshotTakenBeforeGodModeWasSwitchedOnStillGivesOneHeart()
+    {
+        var prefs = StoredSnapshot("Level1", hp: 3, money: 2, bottles: 1);
+        prefs.SetInt("isGodMode", 1);
+        using var game = new FlowWorld(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frames(2);
+
+        Assert.Equal("Level1", game.Scene);
+        Assert.Equal((1, 1, 2), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max, PlayerStats.Instance!.money));
+    }
 }
