@@ -331,6 +331,13 @@ public sealed class GameWorld
         _removals.Add(obj);
     }
 
+    static bool RemovalPending(SceneObject obj)
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+            if (t.sceneObject.RemovalRequested) return true;
+        return false;
+    }
+
     // A duplicate that asks for its own removal while it is created (a second game-state object, a second hero)
     // must not start: its start would act on the game as if it were the real one.
     static void Withdraw(SceneObject obj)
@@ -575,6 +582,8 @@ public sealed class GameWorld
             foreach (var b in batch)
             {
                 if (b.Started || b._removed || b.Withdrawn || b.sceneObject.Withdrawn || !b.sceneObject.IsAlive) continue;
+                // Also one first switched on long after its scene came, then asked to leave while it was created.
+                if (RemovalPending(b.sceneObject)) { b.Withdrawn = true; continue; }
                 if (!b.enabled || !b.sceneObject.activeInHierarchy) continue; // starts when switched on
                 b.Started = true;
                 Call(b, static (x, _) => x.OnStart(), null);

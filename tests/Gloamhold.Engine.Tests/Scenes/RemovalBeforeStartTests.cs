@@ -45,6 +45,28 @@ public class RemovalBeforeStartTests
     }
 
     [Fact]
+    public void AnObjectFirstSwitchedOnLaterAndRemovedWhileCreatedNeverStarts()
+    {
+        var journal = new List<string>();
+        var scenes = new CodeScenes().Add("A", (w, s) =>
+        {
+            var dup = w.CreateObject("dup", s);
+            dup.SetActive(false);
+            dup.AddComponent<Leaver>();
+            dup.AddComponent<Recorder>().journal = journal;
+        });
+        var world = new GameWorld(scenes);
+        world.LoadSceneNow("A");
+        world.Tick(0.02f);
+        var dup = world.LoadedScenes[0].rootObjects.Single();
+        dup.SetActive(true);
+        world.Tick(0.02f);
+        world.Tick(0.02f);
+
+        Assert.Equal(["dup.create", "dup.activate", "dup.deactivate", "dup.remove"], journal);
+    }
+
+    [Fact]
     public void AComponentRemovedBeforeItStartsNeverStarts()
     {
         var journal = new List<string>();
