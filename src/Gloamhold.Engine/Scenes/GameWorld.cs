@@ -36,6 +36,7 @@ public sealed class GameWorld
     readonly List<Behaviour> _physicsList = new();
     readonly List<Behaviour> _allBehaviours = new();
     readonly List<Behaviour> _pendingStart = new();
+    readonly List<SceneObject> _pendingObjects = new();
     readonly List<SceneObject> _removals = new();
     readonly List<Component> _componentRemovals = new();
     readonly List<(SceneObject obj, double at)> _delayedRemovals = new();
@@ -333,13 +334,31 @@ public sealed class GameWorld
         if (delay > 0) { _delayedRemovals.Add((obj, Time.time + delay)); return; }
         if (obj.RemovalRequested) return;
         obj.RemovalRequested = true;
+        Withdraw(obj);
         _removals.Add(obj);
+    }
+
+    static bool RemovalPending(SceneObject obj)
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+            if (t.sceneObject.RemovalRequested) return true;
+        return false;
+    }
+
+    // A duplicate that asks for its own removal while it is created (a second game-state object, a second hero)
+    // must not start: its start would act on the game as if it were the real one.
+    static void Withdraw(SceneObject obj)
+    {
+        if (obj.Started) return;
+        obj.Withdrawn = true;
+        foreach (var child in obj.transform.children) Withdraw(child.sceneObject);
     }
 
     /// <summary>Asks for one component's removal at the end of this frame.</summary>
     public void Remove(Component? component)
     {
         if (component == null || !component.IsAlive) return;
+        if (component is Behaviour { Started: false }) component.Withdrawn = true;
         _componentRemovals.Add(component);
     }
 
@@ -486,6 +505,7 @@ public sealed class GameWorld
         obj.IsAlive = true;
         obj.IsLive = true;
         _objects.Add(obj);
+        _pendingObjects.Add(obj);
         foreach (var c in obj.Components.ToArray()) BringComponentToLifeCore(c);
         foreach (var child in obj.transform.children.ToArray()) Awaken(child.sceneObject);
     }
@@ -563,13 +583,18 @@ public sealed class GameWorld
 
     void RunPendingStarts()
     {
-        while (_pendingStart.Count > 0)
+        while (_pendingStart.Count > 0 || _pendingObjects.Count > 0)
         {
+            foreach (var o in _pendingObjects)
+                if (!o.Withdrawn) o.Started = true;
+            _pendingObjects.Clear();
             var batch = _pendingStart.ToArray();
             _pendingStart.Clear();
             foreach (var b in batch)
             {
-                if (b.Started || b._removed || !b.sceneObject.IsAlive) continue;
+                if (b.Started || b._removed || b.Withdrawn || b.sceneObject.Withdrawn || !b.sceneObject.IsAlive) continue;
+                // Also one first switched on long after its scene came, then asked to leave while it was created.
+                if (RemovalPending(b.sceneObject)) { b.Withdrawn = true; continue; }
                 if (!b.enabled || !b.sceneObject.activeInHierarchy) continue; // starts when switched on
                 b.Started = true;
                 Call(b, static (x, _) => x.OnStart(), null);

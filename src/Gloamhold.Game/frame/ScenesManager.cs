@@ -93,6 +93,14 @@ public sealed class ScenesManager : Behaviour
     public void LoadAdditiveScene(string sceneName) => World.LoadScene(sceneName, LoadMode.Add);
 
     /// <summary>
+    /// Whether the hero walks in <paramref name="sceneName"/>: the village, or a scene that holds the level's game state.
+    /// Only such a scene can be continued into.
+    /// </summary>
+    public static bool IsPlayable(GameWorld world, string? sceneName) =>
+        IsDestination(world, sceneName)
+        && (sceneName == VillageScene || world.SceneSource!.ScenePlaces(sceneName!, nameof(GameManager)));
+
+    /// <summary>
     /// Whether <paramref name="sceneName"/> is a scene the player can be sent to: it exists, and it is not the
     /// loading scene or the HUD, which only make sense around another scene.
     /// </summary>

@@ -53,13 +53,16 @@ public sealed class UIManager : Behaviour
 
     public override void OnStart()
     {
-        mobileUIGO?.SetActive(true);
+        // The mobile controls come up as the player's setting and last-used device say.
+        mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
         {
             int hearts = DifficultyLevel.Instance is { isGodMode: true } ? GodModeHearts : Hearts;
             playerStats.HP = new DoubleInt(hearts, hearts);
+            // The hero's start wrote the snapshot before the hearts were set; continuing must find these.
+            SaveManager.Save();
         }
         UpdateUI();
     }

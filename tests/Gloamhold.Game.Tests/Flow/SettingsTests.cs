@@ -224,4 +224,23 @@ public sealed class SettingsTests
         game.Frame();
         Assert.Single(game.World.LoadedScenes, s => s.name == SettingsOpener.SettingsScene);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFullscreenSwitchFollowsTheWindowWhileTheScreenIsOpen(bool fullscreen)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt(SettingsKeys.Fullscreen, fullscreen ? 0 : 1);
+        using var game = OpenSettings(prefs);
+        var toggle = game.At<Toggle>(Window + "Fullscreen");
+        Assert.Equal(!fullscreen, toggle.isOn);
+
+        // F11 or Alt+Enter: the window changes and the desktop stores what it became.
+        GameSettings.SetFullscreen(game.World, fullscreen);
+        game.Frame();
+
+        Assert.Equal(fullscreen, toggle.isOn);
+        Assert.Equal(fullscreen, GameSettings.Fullscreen(prefs));
+    }
 }

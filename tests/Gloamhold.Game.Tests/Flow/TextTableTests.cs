@@ -17,7 +17,8 @@ public sealed class TextTableTests
     // Texts the menus' code shows by key (the scenes name the rest).
     static readonly string[] KeysShownByCode =
     [
-        "menu.continue.ready", "menu.continue.nothingSaved", "menu.continue.sceneMissing",
+        "menu.continue.ready", "menu.continue.nothingSaved", "menu.continue.sceneMissing", "menu.continue.notPlayable",
+        LockedMarkerNotice.ReasonKey,
         "settings.pressKey", "settings.keyTaken", "settings.keyReserved", "settings.boundKey",
         "settings.controls.auto", "settings.controls.always", "settings.controls.never",
     ];

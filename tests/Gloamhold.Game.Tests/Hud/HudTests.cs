@@ -147,7 +147,7 @@ public class HudTests
     [Fact]
     public void InteractButtonRaisesTheRequest()
     {
-        using var run = new LevelRun();
+        using var run = Gloamhold.Game.Tests.Player.ControlsTests.TouchRun();
         Find(run, "Canvas/MobileUI/InteractButton").GetComponent<Button>()!.Click();
         Assert.True(InputManager.Interaction);
     }

@@ -23,6 +23,31 @@ public sealed class ProgressReportTests
     }
 
     [Fact]
+    public void TheSettingsInTheSameStoreArePrintedToo()
+    {
+        var prefs = new InMemoryPreferences();
+        var fresh = Lines(prefs);
+        Assert.Contains("Settings (keys starting \"settings.\")", fresh);
+        Assert.Contains("  Key bindings: the defaults", fresh);
+
+        prefs.SetInt(Murkwell.SettingsKeys.MusicVolume, 40);
+        prefs.SetInt(Murkwell.SettingsKeys.EffectsVolume, 65);
+        prefs.SetInt(Murkwell.SettingsKeys.Fullscreen, 1);
+        prefs.SetInt(Murkwell.SettingsKeys.OnScreenControls, (int)Murkwell.OnScreenControlsMode.Never);
+        prefs.SetInt(Murkwell.SettingsKeys.Scaling, (int)Murkwell.ScreenScaling.BestFit);
+        prefs.SetInt(Murkwell.SettingsKeys.PauseOnFocusLoss, 0);
+        prefs.SetString(Murkwell.SettingsKeys.Bindings, "{}");
+        var lines = Lines(prefs);
+        Assert.Contains("  Music volume: 40%", lines);
+        Assert.Contains("  Effects volume: 65%", lines);
+        Assert.Contains("  Fullscreen: on", lines);
+        Assert.Contains("  On-screen controls: Never", lines);
+        Assert.Contains("  Scaling: BestFit", lines);
+        Assert.Contains("  Pause when the window loses focus: off", lines);
+        Assert.Contains("  Key bindings: the player's own", lines);
+    }
+
+    [Fact]
     public void PlayedStoreShowsEveryPartOfTheProgress()
     {
         var prefs = new InMemoryPreferences();

@@ -12,7 +12,22 @@ public class ControlsTests
 {
     const float Eps = 1e-4f;
 
-    static RectWidget Stick(LevelRun run, string name) => run.World.Find("Canvas/MobileUI/" + name)!.GetComponent<RectWidget>()!;
+    // Found through the HUD: in auto the controls may be hidden, and hidden objects are not found by path.
+    static RectWidget Stick(LevelRun run, string name) => run.Hud.mobileUIGO!.Find(name)!.GetComponent<RectWidget>()!;
+
+    /// <summary>A level played by touch: a first touch in the run brings the on-screen controls (in auto).</summary>
+    internal static LevelRun TouchRun()
+    {
+        var run = new LevelRun();
+        run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
+        run.Frame();
+        run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: false, held: false, wentUp: true));
+        run.Frame();
+        run.Input.ClearTouches();
+        run.Frame();
+        Assert.True(run.Hud.mobileUIGO!.activeSelf);
+        return run;
+    }
 
     static Vector2 Centre(RectWidget r) => r.rect.min + r.rect.size / 2;
 
@@ -45,9 +60,9 @@ public class ControlsTests
     [InlineData(-200f, 0f, -1f, 0f)]
     public void MoveStickOnTheHudPublishesTheMoveVectorAndPlacesItsKnob(float dx, float dy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = TouchRun();
         var stick = Stick(run, "MoveStick");
-        var knob = run.World.Find("Canvas/MobileUI/MoveStick/Knob")!.GetComponent<RectWidget>()!;
+        var knob = run.Hud.mobileUIGO!.Find("MoveStick/Knob")!.GetComponent<RectWidget>()!;
         PressMouseAt(run, Centre(stick));
         Assert.Equal(Vector3.Zero, VirtualJoystick.joystickMoveDir);
         DragMouseTo(run, Centre(stick) + new Vector2(dx, dy)); // the drag may leave the stick's rectangle
@@ -63,7 +78,7 @@ public class ControlsTests
     [Fact]
     public void TapOnTheAttackStickFiresAndAimsAtOnceAndReleaseKeepsTheAim()
     {
-        using var run = new LevelRun();
+        using var run = TouchRun();
         var stick = Stick(run, "AttackStick");
         PressMouseAt(run, Centre(stick) + new Vector2(0, 12));
         Assert.True(VirtualJoystick.isAttack);
@@ -76,8 +91,8 @@ public class ControlsTests
     [Fact]
     public void ReleasingTheAttackStickLeavesTheMoveVector()
     {
-        using var run = new LevelRun();
-        var attack = run.World.Find("Canvas/MobileUI/AttackStick")!.GetComponent<VirtualJoystick>()!;
+        using var run = TouchRun();
+        var attack = run.Hud.mobileUIGO!.Find("AttackStick")!.GetComponent<VirtualJoystick>()!;
         VirtualJoystick.isMoveHeld = true;
         VirtualJoystick.joystickMoveDir = new Vector3(1, 0, 0);
         attack.OnPointerUp(null);
@@ -130,6 +145,7 @@ public class ControlsTests
     {
         using var run = new LevelRun();
         GameSettings.SetOnScreenControls(run.World, OnScreenControlsMode.Always); // in auto a key would hide the stick
+        run.Frame();
         PressMouseAt(run, Centre(Stick(run, "MoveStick")) + new Vector2(0, -12));
         run.Input.PressKey(Key.D);
         run.Frame(3);
@@ -227,9 +243,11 @@ public class ControlsTests
     public void InAutoTheControlsStepAsideForKeysAndComeBackForTouch()
     {
         using var run = new LevelRun();
-        var controls = run.World.Find("Canvas/MobileUI")!;
-        Assert.True(controls.activeSelf);
+        var controls = run.Hud.mobileUIGO!;
+        run.Frame();
+        Assert.False(controls.activeSelf);      // a desktop level starts without them
         PressMouseAt(run, Centre(Stick(run, "MoveStick")));
+        Assert.True(controls.activeSelf);       // a click where they are brings them
         run.Input.PressKey(Key.D);
         run.Frame();
         Assert.False(controls.activeSelf);
@@ -249,7 +267,7 @@ public class ControlsTests
     {
         using var run = new LevelRun();
         GameSettings.SetOnScreenControls(run.World, mode);
-        var controls = run.World.Find("Canvas/MobileUI")!;
+        var controls = run.Hud.mobileUIGO!;
         run.Tap(Key.D);
         Assert.Equal(shown, controls.activeSelf);
         run.Input.SetTouch(new PointerState(7, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
