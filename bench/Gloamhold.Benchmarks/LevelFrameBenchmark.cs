@@ -22,9 +22,8 @@ public class LevelFrameBenchmark
     [GlobalSetup]
     public void StartLevel()
     {
-        VirtualJoystick.ResetShared();
-        InputManager.Reset();
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
+        _world.MakeCurrent(); // the benchmark reads the HUD through its static getter between frames
         var keeper = _world.CreateObject("GameState", _world.CreateScene("Boot"));
         keeper.AddComponent<KeepOnSceneChange>();
         keeper.AddComponent<Money>();

@@ -12,18 +12,18 @@ public sealed class LanguageManager : Behaviour
     public const int English = 1;
 
     /// <summary>The live instance; a second one created while it lives removes its own object.</summary>
-    public static LanguageManager? Instance { get; private set; }
+    public static LanguageManager? Instance => GameWorld.Current?.State.Get<LanguageManager>();
 
     public int languageID = English;
 
     public override void OnCreate()
     {
-        if (Instance is { IsAlive: true })
+        if (World.State.Get<LanguageManager>() is { IsAlive: true })
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
         var prefs = World.Preferences;
         if (TryReadStored(prefs, out int stored)) languageID = stored;
         else LanguageСheck();
@@ -31,12 +31,12 @@ public sealed class LanguageManager : Behaviour
 
     public override void OnQuit()
     {
-        if (Instance == this) LanguageSet(languageID);
+        if (World.State.Get<LanguageManager>() == this) LanguageSet(languageID);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Sets the language (the scene's language controls pass 0 or 1) and stores it.</summary>

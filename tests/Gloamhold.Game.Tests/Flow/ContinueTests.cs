@@ -25,7 +25,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         if (stored != null) prefs.SetString(MainMenuManager.SavedLevelKey, stored);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.Equal(expected, MainMenuManager.CheckContinue(game.World));
 
@@ -59,7 +59,7 @@ public sealed class ContinueTests
     public void AContinuedGameGetsTheHeroBackAsTheSnapshotRecordedIt()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -78,7 +78,7 @@ public sealed class ContinueTests
     public void AfterAContinueTheNextLevelEnteredThroughTheMapStartsFresh()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -100,7 +100,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", LanguageManager.English);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
         Assert.Equal("No saved game yet", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
@@ -127,7 +127,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(MainMenuManager.SavedLevelKey, 3);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         Assert.Equal(MainMenuManager.ContinueState.NothingSaved, MainMenuManager.CheckContinue(game.World));
     }
 }

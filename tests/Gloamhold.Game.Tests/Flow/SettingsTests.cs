@@ -8,9 +8,9 @@ namespace Gloamhold.Game.Tests.Flow;
 
 public sealed class SettingsTests
 {
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<SettingsOpener>().Open();
         game.Frame();
@@ -23,7 +23,7 @@ public sealed class SettingsTests
     [Fact]
     public void EverySettingSurvivesARestart()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {
@@ -39,7 +39,7 @@ public sealed class SettingsTests
         }
 
         using (var prefs = files.Open())
-        using (var game = new FlowWorld(prefs))
+        using (var game = GameHarness.Start(prefs))
         {
             game.Frame();
             Assert.Equal(0.35f, game.World.Audio.mixer.music, 3);
@@ -115,7 +115,7 @@ public sealed class SettingsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SettingsKeys.Bindings, "{ not json");
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.Equal(KeyboardControl.Of(Key.E), game.World.Input.bindings["Interact"].keys[0]);
         Assert.True(game.World.Log.Contains("saved key bindings could not be read"));

@@ -20,7 +20,7 @@ public sealed class LanguageTests : IDisposable
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(id, w.Language.languageID);
         Assert.False(prefs.HasKey("Language")); // following the system is not a choice
     }
@@ -34,7 +34,7 @@ public sealed class LanguageTests : IDisposable
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", stored);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(stored, w.Language.languageID);
     }
 
@@ -43,13 +43,13 @@ public sealed class LanguageTests : IDisposable
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         var prefs = new InMemoryPreferences();
-        using (var w = ProgressionWorld.Start(prefs))
+        using (var w = GameHarness.GameStateOnly(prefs))
         {
             w.Language.LanguageSet(0);
             Assert.Equal("Нормальный", DifficultyNames.For(3, w.Language.languageID));
             w.Frame();
         }
-        using var next = ProgressionWorld.Start(prefs);
+        using var next = GameHarness.GameStateOnly(prefs);
         Assert.Equal(0, next.Language.languageID);
         Assert.Equal("Детский", DifficultyNames.For(next.Difficulty.difficulty, next.Language.languageID));
     }
@@ -59,7 +59,7 @@ public sealed class LanguageTests : IDisposable
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("ru-RU");
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(0, w.Language.languageID);
         w.World.Quit();
         Assert.Equal(0, prefs.GetInt("Language", -1));
@@ -71,7 +71,7 @@ public sealed class LanguageTests : IDisposable
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("ru-RU");
         var prefs = new InMemoryPreferences();
         prefs.SetString("Language", "en");
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(0, w.Language.languageID);
         Assert.Equal("en", prefs.GetString("Language")); // left as it was until a choice or the quit writes it
     }
@@ -83,7 +83,7 @@ public sealed class LanguageTests : IDisposable
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", 5);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
         Assert.Equal(id, w.Language.LanguageСheck());
         Assert.Equal(id, w.Language.languageID);
