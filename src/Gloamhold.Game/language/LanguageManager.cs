@@ -25,6 +25,7 @@ public sealed class LanguageManager : Behaviour
         }
         World.State.Set(this);
         var prefs = World.Preferences;
+        TakeOverLegacyChoice(prefs);
         if (TryReadStored(prefs, out int stored)) languageID = stored;
         else LanguageСheck();
     }
@@ -55,6 +56,20 @@ public sealed class LanguageManager : Behaviour
 
     public static int ForCulture(CultureInfo culture) =>
         string.Equals(culture.TwoLetterISOLanguageName, "ru", StringComparison.OrdinalIgnoreCase) ? Russian : English;
+
+    /// <summary>
+    /// Older builds kept the settings screen's choice under a second key as well, and let it win over "Language" at
+    /// start, so a choice made with the language buttons was lost on the next run. "Language" is written by every
+    /// choice, so when both exist it is the newer; the old value counts only when "Language" is absent, and the old
+    /// key is deleted, so this happens once.
+    /// </summary>
+    public static void TakeOverLegacyChoice(Gloamhold.Engine.Storage.IPreferences prefs)
+    {
+        if (!prefs.HasKey(Murkwell.SettingsKeys.LegacyLanguage)) return;
+        int old = prefs.GetInt(Murkwell.SettingsKeys.LegacyLanguage, -1);
+        if (!prefs.HasKey(ProgressKeys.Language) && old is Russian or English) prefs.SetInt(ProgressKeys.Language, old);
+        prefs.DeleteKey(Murkwell.SettingsKeys.LegacyLanguage);
+    }
 
     /// <summary>The stored id; a key that holds a text instead of a number counts as no choice.</summary>
     static bool TryReadStored(Gloamhold.Engine.Storage.IPreferences prefs, out int id)

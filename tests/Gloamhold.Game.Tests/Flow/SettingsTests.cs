@@ -76,7 +76,7 @@ public sealed class SettingsTests
         game.Frame();
         Assert.Equal(("Новая игра", "Настройки"), (newGame.text, title.text));
         Assert.Equal(["Авто", "Всегда", "Никогда"], game.At<Dropdown>(Window + "Controls").options);
-        Assert.Equal(LanguageManager.Russian, prefs.GetInt(SettingsKeys.Language, -1));
+        Assert.Equal(LanguageManager.Russian, prefs.GetInt(ProgressKeys.Language, -1)); // the one language key
     }
 
     public static TheoryData<string, object, string> DamagedValues => new()
@@ -88,8 +88,8 @@ public sealed class SettingsTests
         { SettingsKeys.Fullscreen, 3, "fullscreen False" },
         { SettingsKeys.Fullscreen, "yes", "fullscreen False" },
         { SettingsKeys.OnScreenControls, 7, "controls Auto" },
-        { SettingsKeys.Language, 5, "language none" },
-        { SettingsKeys.Language, "ru", "language none" },
+        { ProgressKeys.Language, 5, "language none" },
+        { ProgressKeys.Language, "ru", "language none" },
     };
 
     [Theory]
