@@ -275,6 +275,38 @@ public sealed class GameHarness : IDisposable
 
         public SqlitePreferences Open() => new(StorePath);
 
+        /// <summary>
+        /// The shipped content with one file replaced (a damaged bindings file, a broken scene): every other entry
+        /// of the content folder is linked, not copied. Boot it with <c>GameHarness.Start(prefs, folder.Content())</c>.
+        /// </summary>
+        public static TempFolder ContentWith(string relative, string text)
+        {
+            var folder = new TempFolder("content");
+            string replaced = System.IO.Path.GetFullPath(System.IO.Path.Combine(GameContent.Folder, relative));
+            LinkAllBut(GameContent.Folder, folder.FolderPath, replaced);
+            folder.Write(relative, text);
+            return folder;
+        }
+
+        static void LinkAllBut(string from, string to, string replaced)
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(from))
+            {
+                string target = System.IO.Path.Combine(to, System.IO.Path.GetFileName(entry));
+                if (entry == replaced) continue;
+                if (replaced.StartsWith(entry + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                {
+                    Directory.CreateDirectory(target);
+                    LinkAllBut(entry, target, replaced); // the replaced file's own folder: link its neighbours one by one
+                }
+                else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+                else File.CreateSymbolicLink(target, entry);
+            }
+        }
+
+        /// <summary>The game's content store over this folder.</summary>
+        public ContentStore Content() => GameContent.Open(FolderPath);
+
         public void Dispose()
         {
             try { Directory.Delete(FolderPath, recursive: true); }

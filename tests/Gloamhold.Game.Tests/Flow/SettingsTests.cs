@@ -122,6 +122,40 @@ public sealed class SettingsTests
         Assert.Equal("{ not json", prefs.GetString(SettingsKeys.Bindings));
     }
 
+    [Theory]
+    [InlineData("\"group\": \"menu\"", "\"group\": 1", "\"group\"")]
+    [InlineData("\"axis\": true", "\"axis\": \"yes\"", "\"axis\"")]
+    [InlineData("\"deadZone\": 0.2", "\"deadZone\": \"0.2\"", "\"deadZone\"")]
+    public void AWronglyTypedValueInTheBindingsFileGivesTheDefaultsAndThePlayersBindingsStillApply(string good, string bad, string field)
+    {
+        var shipped = File.ReadAllText(Path.Combine(Gloamhold.Launch.GameContent.Folder, GameSettings.BindingsFile));
+        Assert.Contains(good, shipped);
+        using var content = GameHarness.TempFolder.ContentWith(GameSettings.BindingsFile, ReplaceFirst(shipped, good, bad));
+        var prefs = new InMemoryPreferences();
+        var drinkOnR = DefaultBindings.Create();
+        Assert.Equal(RebindStatus.Done, drinkOnR.RebindKey("Drink", 0, KeyboardControl.Of(Key.R)).status);
+        prefs.SetString(SettingsKeys.Bindings, drinkOnR.ToJson());
+        prefs.SetInt("Language", LanguageManager.Russian);
+
+        using var game = GameHarness.Start(prefs, content.Content());
+        game.Frame();
+        var warning = Assert.Single(game.World.Log.Recent, e => e.Level == Gloamhold.Engine.Diagnostics.LogLevel.Warning);
+        Assert.Contains(content.Path(GameSettings.BindingsFile), warning.Message);
+        Assert.Contains(field, warning.Message);
+        Assert.Contains("built-in bindings", warning.Message);
+        var bindings = game.World.Input.bindings;
+        Assert.Equal(KeyboardControl.Of(Key.R), bindings["Drink"].keys[0]);       // the player's own
+        Assert.Equal(KeyboardControl.Of(Key.E), bindings["Interact"].keys[0]);    // the built-in rest
+        Assert.Equal(Key.Enter, bindings["Submit"].keys[0]!.Value.key);
+        Assert.Equal(LanguageManager.Russian, game.Language.languageID);
+    }
+
+    static string ReplaceFirst(string text, string what, string with)
+    {
+        int at = text.IndexOf(what, StringComparison.Ordinal);
+        return text[..at] + with + text[(at + what.Length)..];
+    }
+
     [Fact]
     public void AKeyTakenByAnotherActionIsSwappedOnlyWhenPressedAgain()
     {
