@@ -54,6 +54,13 @@ public sealed class GameHarness : IDisposable
 
     public GameWorld World { get; }
     public IPreferences Prefs { get; }
+
+    /// <summary>Makes this harness's game the current one again (after a second harness was made in the same test).</summary>
+    public GameHarness Use()
+    {
+        World.MakeCurrent();
+        return this;
+    }
     public ContentStore Content { get; }
     public InputFrame Input => World.Input.frame;
 
@@ -144,9 +151,36 @@ public sealed class GameHarness : IDisposable
 
     public Vector3 MarkerPosition(string name) => Marker(name).transform.position;
 
-    /// <summary>A component on the live object at a path ("Canvas/Buttons/Continue").</summary>
+    /// <summary>
+    /// An object by the names from its root ("Canvas/PausePanel/Title"), shown or hidden. Each name is looked for
+    /// among the descendants of the one before, at any depth, so a layout container put between them does not
+    /// break a test.
+    /// </summary>
+    public SceneObject Widget(string path)
+    {
+        var names = path.Split('/');
+        foreach (var root in World.Objects.OrderByDescending(o => o.activeInHierarchy))
+            if (root.IsAlive && root.transform.parent == null && root.name == names[0] && Descend(root, names, 1) is { } found)
+                return found;
+        throw new Xunit.Sdk.XunitException($"No \"{path}\" in {Scene}");
+    }
+
+    static SceneObject? Descend(SceneObject from, string[] names, int next)
+    {
+        if (next == names.Length) return from;
+        var queue = new Queue<SceneObject>(from.transform.children.Select(c => c.sceneObject));
+        while (queue.Count > 0)
+        {
+            var o = queue.Dequeue();
+            if (o.name == names[next] && Descend(o, names, next + 1) is { } found) return found;
+            foreach (var c in o.transform.children) queue.Enqueue(c.sceneObject);
+        }
+        return null;
+    }
+
+    /// <summary>A component on the object at a path ("Canvas/Buttons/Continue"): the live one at that exact path, else as <see cref="Widget"/> finds it.</summary>
     public T At<T>(string path) where T : class =>
-        World.Find(path)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} at \"{path}\" in {Scene}");
+        (World.Find(path) ?? Widget(path)).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} at \"{path}\" in {Scene}");
 
     public T Find<T>() where T : class => World.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No live {typeof(T).Name} in {Scene}");
 

@@ -39,7 +39,7 @@ public class InteractionRequestTests
     public void PressAwayFromEveryObjectStaysPendingForTheNextOneTheHeroReaches()
     {
         using var run = GameHarness.InLevel();
-        var lever = PlaceLever(run, new Vector3(12.5f, -8.5f, 0));
+        var lever = PlaceLever(run, run.MarkerPosition("HeroSpawn") + new Vector3(7f, 0, 0)); // on the walk to the right, out of reach
         run.Hud.InteractiveBtn();
         run.Frame(10);
         Assert.True(InputManager.Interaction);

@@ -15,9 +15,10 @@ public class MusicTests
     static List<PlayRecord> MusicStarts(GameHarness run) =>
         run.World.Audio.PlayLog.Where(p => p.channel == AudioChannel.Music).ToList();
 
-    static void PutHeroAt(GameHarness run, float x, float y)
+    /// <summary>Puts the hero on a named place of the level: "BossArena" (outside the dungeon's music zone) or "HeroSpawn" (inside it).</summary>
+    static void PutHeroAt(GameHarness run, string marker)
     {
-        run.Hero!.transform.position = new Vector3(x, y, 0);
+        run.Hero!.transform.position = run.MarkerPosition(marker) with { Z = 0 };
         run.Frame(2);
     }
 
@@ -40,13 +41,13 @@ public class MusicTests
     {
         using var run = GameHarness.InLevel();
         run.Frame(12);
-        PutHeroAt(run, 40f, -8.5f);
+        PutHeroAt(run, "BossArena");
         Assert.Equal("music/boss", Music.clip!.id);
         Assert.True(Music.isPlaying);
-        PutHeroAt(run, 30f, -8.5f);
+        PutHeroAt(run, "HeroSpawn");
         Assert.Equal("music/dungeon", Music.clip!.id);
-        PutHeroAt(run, 40f, -8.5f);
-        PutHeroAt(run, 30f, -8.5f);
+        PutHeroAt(run, "BossArena");
+        PutHeroAt(run, "HeroSpawn");
         Assert.Equal(["music/dungeon", "music/boss", "music/dungeon", "music/boss", "music/dungeon"], MusicStarts(run).Select(p => p.clipId));
     }
 
@@ -54,8 +55,10 @@ public class MusicTests
     public void ScriptedWalkFromTheStartReachesTheArenaAndSwitchesTheMusic()
     {
         using var run = GameHarness.InLevel();
+        var zone = run.Marker("MusicZone");
+        float zoneEnd = zone.transform.position.X + zone.GetComponent<Gloamhold.Engine.Physics.BoxCollider2D>()!.size.X / 2;
         run.Input.PressKey(Key.D);
-        Assert.True(run.FrameUntil(() => run.HeroPosition.X > 36.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
+        Assert.True(run.FrameUntil(() => run.HeroPosition.X > zoneEnd + 0.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
         run.Frame();
         Assert.Equal("music/boss", Music.clip!.id);
         Assert.Equal("music/boss", MusicStarts(run)[^1].clipId);

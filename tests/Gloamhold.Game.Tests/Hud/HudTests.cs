@@ -9,15 +9,13 @@ namespace Gloamhold.Game.Tests.Hud;
 /// <summary>The in-level HUD: hearts, purse and bottles as stored, the pause and game-over panels and their buttons.</summary>
 public class HudTests
 {
-    /// <summary>An object by path from the HUD's root, shown or hidden.</summary>
-    static SceneObject Find(GameHarness run, string path) =>
-        run.World.Find("Canvas")!.Find(path["Canvas/".Length..]) ?? throw new Xunit.Sdk.XunitException($"no {path}");
-    static string Text(GameHarness run, string path) => Find(run, path).GetComponent<Label>()!.text;
+    static SceneObject Find(GameHarness run, string path) => run.Widget(path);
+    static string Text(GameHarness run, string path) => run.HudText(path);
 
     static List<string> HeartSprites(GameHarness run)
     {
         run.Frame(); // the old icons go at the end of the frame
-        return run.World.Find("Canvas/Hud/Hearts")!.transform.children.Select(c => c.sceneObject.GetComponent<ImageWidget>()!.sprite!.name).ToList();
+        return run.Widget("Canvas/Hud/Hearts").transform.children.Select(c => c.sceneObject.GetComponent<ImageWidget>()!.sprite!.name).ToList();
     }
 
     [Theory]

@@ -34,13 +34,16 @@ public class HeroMovementTests
     public void WallOfTheFirstHallStopsTheHero()
     {
         using var run = GameHarness.InLevel();
+        // The wall above the spawn, found by looking up from just over the hero's feet.
+        var spawn = run.MarkerPosition("HeroSpawn");
+        Assert.True(run.World.Physics.Raycast(new Vector2(spawn.X, spawn.Y + 1f), Vector2.UnitY, 30f, out var wall));
         run.Input.PressKey(Key.W);
         run.Frame(120);
-        // The hall's top floor row ends at y = -3; the hero's feet circle (radius 0.3, 0.15 below its centre) rests on it.
+        // The hero's feet circle (its top a radius above its offset centre) rests on the wall's face.
         var collider = run.Hero!.GetComponent<Gloamhold.Engine.Physics.CircleCollider2D>()!;
         float top = run.HeroPosition.Y + collider.offset.Y + collider.radius;
-        Assert.InRange(top, -3.05f, -2.99f);
-        Assert.Equal(5.5f, run.HeroPosition.X, 0.01f);
+        Assert.InRange(top, wall.point.Y - 0.05f, wall.point.Y + 0.01f);
+        Assert.Equal(spawn.X, run.HeroPosition.X, 0.01f);
         float y = run.HeroPosition.Y;
         run.Frame(60);
         Assert.Equal(y, run.HeroPosition.Y, 0.01f); // pushing on stays put

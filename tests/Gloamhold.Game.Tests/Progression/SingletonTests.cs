@@ -17,6 +17,26 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void TwoGamesInOneProcessNeverShareTheirState()
+    {
+        var (prefsA, prefsB) = (new InMemoryPreferences(), new InMemoryPreferences());
+        using var a = GameHarness.GameStateOnly(prefsA);
+        var purseA = a.Money;
+        using var b = GameHarness.GameStateOnly(prefsB);
+        Assert.NotSame(purseA, b.Money);
+        b.Money.AddMoney(0, 0, 7, 0);
+        a.Frame(); // a's frame sees a's game, and b is the current one again after it
+        Assert.Same(b.Money, Money.Instance);
+
+        a.Use();
+        Assert.Same(purseA, Money.Instance);
+        purseA.AddMoney(0, 3, 0, 0);
+        b.Frame();
+        Assert.Equal(("3", "0"), (prefsA.GetString(ProgressKeys.Gold), prefsA.GetString(ProgressKeys.Silver)));
+        Assert.Equal(("0", "7"), (prefsB.GetString(ProgressKeys.Gold), prefsB.GetString(ProgressKeys.Silver)));
+    }
+
+    [Fact]
     public void LaterPurseStatsCountersAndDifficultyStayUnregisteredAndKeepTheirObject()
     {
         using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
