@@ -24,15 +24,10 @@ public class LevelFrameBenchmark
     {
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
         _world.MakeCurrent(); // the benchmark reads the HUD through its static getter between frames
-        var keeper = _world.CreateObject("GameState", _world.CreateScene("Boot"));
-        keeper.AddComponent<KeepOnSceneChange>();
-        keeper.AddComponent<Money>();
-        keeper.AddComponent<Logs>();
-        keeper.AddComponent<Save>();
-        keeper.AddComponent<Stats>();
-        keeper.AddComponent<DifficultyLevel>();
-        keeper.AddComponent<LanguageManager>();
-        _world.BringToLife(keeper);
+        // The main menu's own game-state object, alone, as the game carries it into a level.
+        var boot = _world.CreateScene("Boot");
+        _world.SceneSource!.BuildScene(ScenesManager.MainMenuScene, _world, boot);
+        _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
         _world.Tick(1f / 60f);
         _world.LoadSceneNow("Level1");
         for (int i = 0; i < 10; i++) _world.Tick(1f / 60f);

@@ -26,7 +26,7 @@ namespace Gloamhold.Game.Tests;
 /// run.Hold(Key.D); run.Frame(20); run.Release(Key.D);
 /// run.Tap(Key.Escape); run.TapPad(PadButton.South);
 /// run.Click("Canvas/Buttons/NewGame"); // a button's click bindings, as a pointer press would call them
-/// run.HudText("Canvas/Hud/Money");     // a label's text
+/// run.HudText("Canvas/Hud/Bottles/BottleText"); // a label's text; run.Widget(path) finds any object through layout containers
 /// var door = run.Marker("NextLevelDoor");  // a place in the level found by its object's name, never by coordinates
 /// </code>
 /// Each harness makes its world the current game of the test (<see cref="GameWorld.MakeCurrent"/>), so the

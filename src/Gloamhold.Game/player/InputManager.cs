@@ -33,7 +33,7 @@ public static class InputManager
 
     /// <summary>The running game, for a write of shared input state; writing with no game running is a fault of the caller.</summary>
     internal static GameWorld Running(string what) =>
-        GameWorld.Current ?? throw new InvalidOperationException($"{what} was set with no game running on this thread (GameWorld.MakeCurrent)");
+        GameWorld.Current ?? throw new InvalidOperationException($"The shared input value {what} was set with no game running on this thread (GameWorld.MakeCurrent)");
 
     sealed class Request
     {

@@ -38,7 +38,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     static SharedValues Read => GameWorld.Current?.State.Get<SharedValues>() ?? Untouched;
 
-    static SharedValues Write(string what) => InputManager.Running($"VirtualJoystick.{what}").State.GetOrAdd<SharedValues>();
+    static SharedValues Write(string what) => InputManager.Running(what).State.GetOrAdd<SharedValues>();
 
     public JoystickType joystickType;
     public ImageWidget? bgImg;
