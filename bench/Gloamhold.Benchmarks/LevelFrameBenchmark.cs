@@ -24,9 +24,9 @@ public class LevelFrameBenchmark
     {
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
         _world.MakeCurrent(); // the benchmark reads the HUD through its static getter between frames
-        // The main menu's own game-state object, alone, as the game carries it into a level.
+        // The game's own game-state object (the part the main menu includes), as the game carries it into a level.
         var boot = _world.CreateScene("Boot");
-        _world.SceneSource!.BuildScene(ScenesManager.MainMenuScene, _world, boot);
+        _world.SceneSource!.BuildScene("shared/GameState", _world, boot);
         _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
         _world.Tick(1f / 60f);
         _world.LoadSceneNow("Level1");

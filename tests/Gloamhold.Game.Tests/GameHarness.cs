@@ -13,8 +13,9 @@ namespace Gloamhold.Game.Tests;
 /// <summary>
 /// The real game, headless, on the shipped content: every game test boots its world through this one fixture.
 ///
-/// Three ways in, all with the main menu's own game-state object ("GameState": purse, counters, save, stats,
-/// difficulty, language, scene road, music, stored settings), so no test carries a copy of it:
+/// Three ways in, all with the game's own game-state object ("GameState" from scenes/shared/GameState, which the
+/// main menu includes: purse, counters, save, stats, difficulty, language, scene road, music, stored settings),
+/// so no test carries a copy of it:
 /// <code>
 /// using var game = GameHarness.Start();                 // the first scene of the build, as the player meets it
 /// using var run  = GameHarness.InLevel("Level1");       // the game state, then a level (or the village) with its HUD
@@ -103,13 +104,16 @@ public sealed class GameHarness : IDisposable
         return h;
     }
 
-    /// <summary>Builds the main menu's scene file and brings only its game-state object to life.</summary>
+    /// <summary>The scene part every scene that starts a game includes: the game-state object.</summary>
+    public const string GameStatePart = "shared/GameState";
+
+    /// <summary>Builds the game-state part the main menu includes and brings its game-state object to life.</summary>
     void BootGameState(Action<Stats>? setupStats)
     {
         var boot = World.CreateScene("Boot");
-        Content.BuildScene(ScenesManager.MainMenuScene, World, boot);
+        Content.BuildScene(GameStatePart, World, boot);
         var state = boot.rootObjects.FirstOrDefault(o => o.name == GameStateObject)
-            ?? throw new Xunit.Sdk.XunitException($"The main menu has no \"{GameStateObject}\" object");
+            ?? throw new Xunit.Sdk.XunitException($"{GameStatePart} has no \"{GameStateObject}\" object");
         if (setupStats != null) setupStats(state.Components.OfType<Stats>().First());
         World.BringToLife(state);
         SceneHistory.Add(World.ActiveSceneName);
