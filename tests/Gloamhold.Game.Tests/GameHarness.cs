@@ -32,8 +32,11 @@ namespace Gloamhold.Game.Tests;
 /// </code>
 /// Each harness makes its world the current game of the test (<see cref="GameWorld.MakeCurrent"/>), so the
 /// game's <c>X.Instance</c> getters answer for it; tests run in parallel and never see each other's state. A test
-/// that makes a second harness (a restart on the same store) reaches the second one's state from then on.
-/// Disposing removes every object and fails the test if a behaviour logged an error during it. Counts of
+/// that makes a second harness (a restart on the same store) reaches the second one's state from then on
+/// (<c>first.Use()</c> goes back). Disposing removes every object and fails the test if a behaviour logged an
+/// error during it (<c>ExpectError</c> lets a planted one pass). Files go in a <see cref="TempFolder"/>: a store
+/// file (<c>folder.Open()</c>), or the shipped content with one file damaged
+/// (<c>TempFolder.ContentWith("input.json", text)</c>, booted with <c>Start(prefs, folder.Content())</c>). Counts of
 /// widgets or objects are sanity checks ("at least one"), never exact numbers, so editing a screen or a level
 /// does not break a test.
 /// </summary>
