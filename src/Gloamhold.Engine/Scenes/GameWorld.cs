@@ -69,6 +69,42 @@ public sealed class GameWorld
         AddFrameSystem(Audio);
     }
 
+    // ================= the running game of this flow =================
+
+    static readonly AsyncLocal<GameWorld?> RunningHere = new();
+
+    /// <summary>
+    /// The game running on this flow of control: the world whose frame, scene load or lifecycle call is under way,
+    /// else the one last made current here with <see cref="MakeCurrent"/>. Static getters such as the game's
+    /// <c>X.Instance</c> forward through it to that world's <see cref="State"/>. It is an async-local value, so
+    /// it follows a test or a host through awaits and never leaks into another test run in parallel; null when
+    /// no game runs here.
+    /// </summary>
+    public static GameWorld? Current => RunningHere.Value;
+
+    /// <summary>Makes this the game of the calling flow (a host at start, a test harness when it boots its game).</summary>
+    public void MakeCurrent() => RunningHere.Value = this;
+
+    /// <summary>Makes this world current for one engine call and puts the previous one back after it.</summary>
+    CurrentScope Enter()
+    {
+        var previous = RunningHere.Value;
+        if (ReferenceEquals(previous, this)) return default; // the usual case: no change, nothing allocated
+        RunningHere.Value = this;
+        return new CurrentScope(previous, true);
+    }
+
+    readonly struct CurrentScope(GameWorld? previous, bool changed) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (changed) RunningHere.Value = previous;
+        }
+    }
+
+    /// <summary>This game's singletons, shared values and per-game helpers, by kind.</summary>
+    public WorldState State { get; } = new();
+
     public GameTime Time { get; }
     public Rng Random { get; }
     public Log Log { get; }
@@ -117,6 +153,7 @@ public sealed class GameWorld
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Tick(float realSeconds)
     {
+        using var running = Enter();
         if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
         float real = MathF.Min(realSeconds, Time.maximumDeltaTime);
         Time.frameCount++;
@@ -286,6 +323,7 @@ public sealed class GameWorld
     /// <summary>Makes a free object in play at once, in the active scene (its behaviours get their creation calls now and start before their first frame).</summary>
     public SceneObject Spawn(string name, Vector3 position = default)
     {
+        using var running = Enter();
         var obj = CreateObject(name, ActiveScene);
         obj.transform.localPosition = position;
         BringToLife(obj);
@@ -301,6 +339,7 @@ public sealed class GameWorld
     /// <summary>Copies an object (with its children and components) into play.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, float rotation = 0f, Transform? parent = null)
     {
+        using var running = Enter();
         var copy = ObjectCopier.Copy(original, this);
         copy.SetActive(original.activeSelf);
         if (parent != null)
@@ -454,6 +493,7 @@ public sealed class GameWorld
     /// </summary>
     public Scene LoadSceneNow(string name, LoadMode mode = LoadMode.Replace)
     {
+        using var running = Enter();
         if (_sceneSource == null) throw new InvalidOperationException("This game has no scenes to load");
         if (!_sceneSource.HasScene(name)) throw new ArgumentException($"There is no scene named \"{name}\"", nameof(name));
         var scene = new Scene(name, _sceneSource.BuildIndex(name));
@@ -496,6 +536,7 @@ public sealed class GameWorld
     /// <summary>Brings an object built with <see cref="CreateObject"/> (and its children) into play.</summary>
     public void BringToLife(SceneObject root)
     {
+        using var running = Enter();
         if (root.IsLive) return;
         Awaken(root);
     }
@@ -510,7 +551,11 @@ public sealed class GameWorld
         foreach (var child in obj.transform.children.ToArray()) Awaken(child.sceneObject);
     }
 
-    internal void BringComponentToLife(Component c) => BringComponentToLifeCore(c);
+    internal void BringComponentToLife(Component c)
+    {
+        using var running = Enter();
+        BringComponentToLifeCore(c);
+    }
 
     void BringComponentToLifeCore(Component c)
     {
@@ -543,6 +588,7 @@ public sealed class GameWorld
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
+        using var running = Enter();
         foreach (var c in obj.Components.ToArray())
         {
             try { c.EngineActiveChanged(active); }
@@ -559,6 +605,7 @@ public sealed class GameWorld
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        using var running = Enter();
         if (!b.Created || b._removed || !b.sceneObject.activeInHierarchy) return;
         if (b.enabled) Activate(b);
         else Deactivate(b);
@@ -655,6 +702,7 @@ public sealed class GameWorld
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        using var running = Enter();
         foreach (var b in _allBehaviours.ToArray())
             if (b.Created && !b._removed && b.sceneObject.IsAlive) Call(b, static (x, _) => x.OnQuit(), null);
         _preferences?.Commit();

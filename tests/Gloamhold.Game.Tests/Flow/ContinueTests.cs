@@ -28,7 +28,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         if (stored != null) prefs.SetString(MainMenuManager.SavedLevelKey, stored);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.Equal(expected, MainMenuManager.CheckContinue(game.World));
 
@@ -62,7 +62,7 @@ public sealed class ContinueTests
     public void AContinuedGameGetsTheHeroBackAsTheSnapshotRecordedIt()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -81,7 +81,7 @@ public sealed class ContinueTests
     public void AfterAContinueTheNextLevelEnteredThroughTheMapStartsFresh()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -103,7 +103,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", LanguageManager.English);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
         Assert.Equal("No saved game yet", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
@@ -131,7 +131,7 @@ public sealed class ContinueTests
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", LanguageManager.English);
         prefs.SetString(MainMenuManager.SavedLevelKey, "Settings");
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
         Assert.Equal("\"Settings\" is not a level to continue", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
@@ -142,7 +142,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(MainMenuManager.SavedLevelKey, 3);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         Assert.Equal(MainMenuManager.ContinueState.NothingSaved, MainMenuManager.CheckContinue(game.World));
     }
 
@@ -151,7 +151,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("isGodMode", 1);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadNeedScene("Level1");
         game.SettleLoading();
@@ -176,7 +176,7 @@ public sealed class ContinueTests
     {
         var prefs = StoredSnapshot("Level1", hp: 3, money: 2, bottles: 1);
         prefs.SetInt("isGodMode", 1);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();

@@ -11,7 +11,7 @@ public sealed class KeptProgressTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("healthBottles", 3);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         var (stats, logs, money, save) = (Stats.Instance!, Logs.Instance!, Money.Instance!, Save.Instance!);
         Assert.Equal(3, stats.healthBottles);

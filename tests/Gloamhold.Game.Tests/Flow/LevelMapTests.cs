@@ -12,7 +12,7 @@ public sealed class LevelMapTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", LanguageManager.English);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().NewGame();
         game.SettleLoading();

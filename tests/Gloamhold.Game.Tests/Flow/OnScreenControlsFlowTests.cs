@@ -10,7 +10,7 @@ public sealed class OnScreenControlsFlowTests
     [Fact]
     public void InAutoTheSticksShowAtALevelStartOnlyAfterATouchInThisRun()
     {
-        using var game = new FlowWorld(new InMemoryPreferences());
+        using var game = GameHarness.Start(new InMemoryPreferences());
         game.Frame();
         game.Find<MainMenuManager>().LoadNeedScene("Level1");
         game.SettleLoading();

@@ -51,7 +51,7 @@ public sealed class ProgressReportTests
     public void PlayedStoreShowsEveryPartOfTheProgress()
     {
         var prefs = new InMemoryPreferences();
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             (w.Money.platinum, w.Money.gold, w.Money.silver, w.Money.copper) = (123456, 7, 0, 45);
             w.Money.silverInCome = 3;
@@ -97,12 +97,12 @@ public sealed class ProgressReportTests
         prefs.SetString("gold.damaged", "old");
         prefs.SetInt("difficulty", 9);
         prefs.SetInt("AllExp", -4);
-        var before = StoreFiles.Snapshot(prefs);
+        var before = GameHarness.TempFolder.Snapshot(prefs);
         var lines = Lines(prefs);
         Assert.Contains("  Purse: 0 platinum, 0 (unreadable: \"12x\") gold, 0 silver, 0 copper", lines);
         Assert.Contains("  Difficulty: 9 (Baby, out of range: names and rewards fall back)", lines);
         Assert.Contains("  Experience: -4 (negative: damaged, the level cannot be derived)", lines);
         Assert.Contains("    gold.damaged: \"old\"", lines);
-        Assert.Equal(before, StoreFiles.Snapshot(prefs));
+        Assert.Equal(before, GameHarness.TempFolder.Snapshot(prefs));
     }
 }

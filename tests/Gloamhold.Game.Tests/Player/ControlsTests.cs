@@ -13,12 +13,12 @@ public class ControlsTests
     const float Eps = 1e-4f;
 
     // Found through the HUD: in auto the controls may be hidden, and hidden objects are not found by path.
-    static RectWidget Stick(LevelRun run, string name) => run.Hud.mobileUIGO!.Find(name)!.GetComponent<RectWidget>()!;
+    static RectWidget Stick(GameHarness run, string name) => run.Hud.mobileUIGO!.Find(name)!.GetComponent<RectWidget>()!;
 
     /// <summary>A level played by touch: a first touch in the run brings the on-screen controls (in auto).</summary>
-    internal static LevelRun TouchRun()
+    internal static GameHarness TouchRun()
     {
-        var run = new LevelRun();
+        var run = GameHarness.InLevel();
         run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
         run.Frame();
         run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: false, held: false, wentUp: true));
@@ -32,7 +32,7 @@ public class ControlsTests
     static Vector2 Centre(RectWidget r) => r.rect.min + r.rect.size / 2;
 
     /// <summary>Puts the mouse at a canvas point and presses it there; the UI delivers the press this frame.</summary>
-    static void PressMouseAt(LevelRun run, Vector2 p)
+    static void PressMouseAt(GameHarness run, Vector2 p)
     {
         run.Input.mousePresent = true;
         run.Input.mousePosition = p;
@@ -40,13 +40,13 @@ public class ControlsTests
         run.Frame();
     }
 
-    static void DragMouseTo(LevelRun run, Vector2 p)
+    static void DragMouseTo(GameHarness run, Vector2 p)
     {
         run.Input.mousePosition = p;
         run.Frame();
     }
 
-    static void ReleaseMouse(LevelRun run)
+    static void ReleaseMouse(GameHarness run)
     {
         run.Input.ReleaseMouse(MouseButton.Left);
         run.Frame();
@@ -110,7 +110,7 @@ public class ControlsTests
     [InlineData(Key.Left, Key.Up, -0.70710678f, 0.70710678f)]
     public void MoveKeysWriteTheSameVectorAsTheStick(Key first, Key second, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Input.PressKey(first);
         if (second != Key.None) run.Input.PressKey(second);
         run.Frame();
@@ -131,7 +131,7 @@ public class ControlsTests
     [InlineData(3f, 4f, 0.6f, 0.8f)]    // never longer than 1
     public void LeftStickWritesTheMoveVector(float sx, float sy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.leftStick = new Vector2(sx, sy);
@@ -143,7 +143,7 @@ public class ControlsTests
     [Fact]
     public void KeysLeaveTheMoveVectorToAHeldStick()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         GameSettings.SetOnScreenControls(run.World, OnScreenControlsMode.Always); // in auto a key would hide the stick
         run.Frame();
         PressMouseAt(run, Centre(Stick(run, "MoveStick")) + new Vector2(0, -12));
@@ -160,7 +160,7 @@ public class ControlsTests
     [InlineData(-0.6f, 0.8f)]
     public void RightStickAimsAndFiresLikeTheAttackStick(float sx, float sy)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.rightStick = new Vector2(sx, sy);
@@ -183,7 +183,7 @@ public class ControlsTests
     [InlineData(-30f, -40f, -0.6f, -0.8f)]
     public void MouseAimsFromTheHeroTowardThePointerWhileItsButtonIsHeld(float dx, float dy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var camera = run.Camera.GetComponent<Camera2D>()!;
         var p = run.HeroPosition;
         var s = camera.WorldToScreen(new Vector2(p.X, p.Y));
@@ -199,7 +199,7 @@ public class ControlsTests
     [Fact]
     public void ClickOnAHudButtonDoesNotFire()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pause = run.World.Find("Canvas/PauseButton")!.GetComponent<RectWidget>()!;
         PressMouseAt(run, Centre(pause));
         Assert.False(VirtualJoystick.isAttack);
@@ -212,7 +212,7 @@ public class ControlsTests
     [InlineData(Key.Space)]
     public void InteractKeysRaiseTheInteractionRequest(Key key)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Assert.False(InputManager.Interaction);
         run.Tap(key);
         Assert.True(InputManager.Interaction);
@@ -222,7 +222,7 @@ public class ControlsTests
     [Fact]
     public void PadSouthButtonRaisesTheInteractionRequest()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.Press(PadButton.South);
@@ -233,7 +233,7 @@ public class ControlsTests
     [Fact]
     public void InteractKeyWhilePausedRaisesNothing()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Hud.Pause();
         run.Tap(Key.E);
         Assert.False(InputManager.Interaction);
@@ -242,7 +242,7 @@ public class ControlsTests
     [Fact]
     public void InAutoTheControlsStepAsideForKeysAndComeBackForTouch()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var controls = run.Hud.mobileUIGO!;
         run.Frame();
         Assert.False(controls.activeSelf);      // a desktop level starts without them
@@ -265,7 +265,7 @@ public class ControlsTests
     [InlineData(OnScreenControlsMode.Never, false)]
     public void TheSettingCanKeepTheControlsShownOrHidden(OnScreenControlsMode mode, bool shown)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         GameSettings.SetOnScreenControls(run.World, mode);
         var controls = run.Hud.mobileUIGO!;
         run.Tap(Key.D);
