@@ -16,12 +16,12 @@ public sealed class OnScreenControls : Behaviour
     public SceneObject? controls;
 
     // Per run, not per HUD: every level brings a fresh HUD, and the choice of device must carry over.
-    static readonly ConditionalWeakTable<GameWorld, StrongBox<bool>> PointerUsed = new();
+    sealed class PointerUse { public bool used; }
 
     /// <summary>Auto mode: whether the pointer (touch, or the mouse on the controls) was used last in this run; false before any use.</summary>
-    public static bool PointerInUse(GameWorld world) => PointerUsed.TryGetValue(world, out var used) && used.Value;
+    public static bool PointerInUse(GameWorld world) => world.State.Get<PointerUse>() is { used: true };
 
-    static void SetPointerInUse(GameWorld world, bool value) => PointerUsed.GetOrCreateValue(world).Value = value;
+    static void SetPointerInUse(GameWorld world, bool value) => world.State.GetOrAdd<PointerUse>().used = value;
 
     /// <summary>Whether the controls show now, by the setting and the device used last.</summary>
     public static bool ShouldShow(GameWorld world)
