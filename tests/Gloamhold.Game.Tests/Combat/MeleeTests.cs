@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloamhold.Engine.Physics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
@@ -8,7 +7,7 @@ namespace Gloamhold.Game.Tests.Combat;
 /// <summary>The enemies that fight by touch: the orc's bite, the bomber's blast, the imp's split.</summary>
 public class MeleeTests
 {
-    static List<AIImp> Imps(LevelRun run) =>
+    static List<AIImp> Imps(GameHarness run) =>
         run.World.FindObjectsOfType<AIImp>().Where(i => i.sceneObject.activeSelf).ToList();
 
     [Fact]
@@ -17,12 +16,12 @@ public class MeleeTests
         using var run = Fight.EmptyRoom();
         run.StartedEnemy("Orc", Fight.Flat(run.HeroPosition) + new Vector2(1.5f, 0));
         run.Frame(3 * 60); // it walks into the hero and keeps pushing
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.Equal(2, run.HeroStats.HP.current);
         VirtualJoystick.isMoveHeld = true;
         VirtualJoystick.joystickMoveDir = new Vector3(-1, 0, 0);
         run.Frame(30); // the hero steps away; the orc follows and touches again
         VirtualJoystick.joystickMoveDir = Vector3.Zero;
-        Assert.True(run.FrameUntil(() => run.Stats.HP.current == 1, 120));
+        Assert.True(run.FrameUntil(() => run.HeroStats.HP.current == 1, 120));
     }
 
     [Fact]
@@ -33,7 +32,7 @@ public class MeleeTests
         Assert.True(run.FrameUntil(() => bomber.isDead, 60));
         var blast = run.World.Objects.Single(o => o.IsAlive && o.activeSelf && o.name == "Explosion");
         var effector = blast.GetComponent<PointEffector2D>()!;
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.Equal(2, run.HeroStats.HP.current);
         Assert.Equal(1, Logs.Instance!.killCount);
         Assert.Equal(1, Stats.Instance!.expAll);
         Assert.InRange(Fight.Purse(), 50UL, 250UL);
@@ -73,7 +72,7 @@ public class MeleeTests
     }
 
     /// <summary>A hero that cannot fall, for tests of many touches: as if still blinking from a hit, for good.</summary>
-    static void GodMode(LevelRun run) => run.Stats.isDamaged = true;
+    static void GodMode(GameHarness run) => run.HeroStats.isDamaged = true;
 
     [Fact]
     public void AnImpSplitsThreeSecondsAfterItStartsWalkingAndItsCopiesFiveSecondsAfterTheirs()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
@@ -10,7 +9,7 @@ public class MovementTests
     const float Step = 1f / 60f; // moveSpeed 1, one frame
 
     /// <summary>An orc <paramref name="distance"/> to the right of the hero, started, with the switches given.</summary>
-    static AIController Orc(LevelRun run, float distance, bool home = false, bool infinite = false, bool attacked = false,
+    static AIController Orc(GameHarness run, float distance, bool home = false, bool infinite = false, bool attacked = false,
         bool isMove = false, float homeOffset = 0)
     {
         // Started while the pause flag holds it still, so its first decision is the test's.

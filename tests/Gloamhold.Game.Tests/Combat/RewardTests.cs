@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
@@ -9,7 +8,7 @@ public class RewardTests
 {
     static readonly Vector2 FarAway = new(200, 200); // out of the room: nobody notices anybody
 
-    static T Proto<T>(LevelRun run, string template) where T : class =>
+    static T Proto<T>(GameHarness run, string template) where T : class =>
         run.TemplateOf(template).prototype.Components.OfType<T>().Single();
 
     [Fact]
@@ -69,7 +68,7 @@ public class RewardTests
         using var run = Fight.EmptyRoom();
         Proto<AIStats>(run, "Orc").isBoss = true;
         var boss = run.StartedEnemy("Orc", FarAway);
-        var music = run.World.Find("Audio")!.GetComponent<Gloamhold.Engine.Audio.AudioSource>()!;
+        var music = AudioManager.Instance!.backgroundMusic!;
         run.World.Audio.ClearPlayLog();
         boss.TakingDamage(1);
         run.Frame();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloamhold.Engine.Diagnostics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
@@ -8,10 +7,10 @@ namespace Gloamhold.Game.Tests.Combat;
 /// <summary>The hero's attack: the rate of fire, the heading of each shot, the weapon chosen, the damage rolled.</summary>
 public class ShotTests
 {
-    static PlayerCombat Combat(LevelRun run) => run.Hero!.GetComponent<PlayerCombat>()!;
+    static PlayerCombat Combat(GameHarness run) => run.Hero!.GetComponent<PlayerCombat>()!;
 
     /// <summary>The frames in which new shots appeared, while the attack is scripted frame by frame.</summary>
-    sealed class ShotLog(LevelRun run)
+    sealed class ShotLog(GameHarness run)
     {
         public readonly List<long> fired = new();
         int _seen;
@@ -145,7 +144,7 @@ public class ShotTests
     }
 
     /// <summary>A shot copied from a template whose range and critical values a test sets.</summary>
-    static PlayerRangeWeapon Shot(LevelRun run, float min, float max, int critChance, int critDamage)
+    static PlayerRangeWeapon Shot(GameHarness run, float min, float max, int critChance, int critDamage)
     {
         var template = run.TemplateOf("Stone");
         var proto = template.prototype.Components.OfType<PlayerRangeWeapon>().Single();
