@@ -44,7 +44,7 @@ public class RewardTests
             run.Frame();
             foreach (var orc in orcs)
             {
-                Assert.Equal(60f * difficulty, orc.HP.max);
+                Assert.Equal(SceneHitPoints(run) * difficulty, orc.HP.max);
                 orc.TakingDamage(1e6f);
                 paid.Add(orc.lastReward);
             }
@@ -80,27 +80,32 @@ public class RewardTests
         Assert.Equal("music/dungeon", music.clip!.id);
     }
 
+    /// <summary>The orc's hit points as its template gives them, before the difficulty.</summary>
+    static float SceneHitPoints(GameHarness run) => Proto<AIStats>(run, "Orc").HP.max;
+
     [Theory]
-    [InlineData(1, 60f)]
-    [InlineData(5, 300f)]
-    public void HitPointsScaleWithTheDifficultyAndTheBarStartsFull(int difficulty, float hp)
+    [InlineData(1)]
+    [InlineData(5)]
+    public void HitPointsScaleWithTheDifficultyAndTheBarStartsFull(int difficulty)
     {
         using var run = Fight.EmptyRoom();
         DifficultyLevel.Instance!.difficulty = difficulty;
         var orc = run.StartedEnemy("Orc", FarAway);
+        float hp = SceneHitPoints(run) * difficulty;
         Assert.Equal((hp, hp), (orc.HP.current, orc.HP.max));
         Assert.Equal(1f, orc.aICanvas!.fill);
         Assert.False(orc.aICanvas.sceneObject.activeSelf); // a full bar is not shown
     }
 
     [Theory]
-    [InlineData(60f, true)]     // exactly 0 left kills
-    [InlineData(59.99f, false)] // 0.01 left does not
-    public void AHitLeavingZeroKillsAndOneLeavingAHundredthDoesNot(float damage, bool dies)
+    [InlineData(0f, true)]     // exactly 0 left kills
+    [InlineData(0.01f, false)] // 0.01 left does not
+    public void AHitLeavingZeroKillsAndOneLeavingAHundredthDoesNot(float left, bool dies)
     {
         using var run = Fight.EmptyRoom();
         var orc = run.StartedEnemy("Orc", FarAway);
-        orc.TakingDamage(damage);
+        orc.HP.current = 100;
+        orc.TakingDamage(100 - left);
         Assert.Equal(dies, orc.isDead);
         Assert.Equal(dies ? 1 : 0, Logs.Instance!.killCount);
     }
@@ -110,7 +115,7 @@ public class RewardTests
     {
         using var run = Fight.EmptyRoom();
         var orc = run.StartedEnemy("Orc", FarAway);
-        orc.TakingDamage(15);
+        orc.TakingDamage(orc.HP.max / 4);
         Assert.Equal(0.75f, orc.aICanvas!.fill, 1e-5f);
         Assert.True(orc.aICanvas.sceneObject.activeSelf);
         orc.TakingDamage(100);
