@@ -36,6 +36,7 @@ public class MeleeTests
         Assert.Equal(1, Logs.Instance!.killCount);
         Assert.Equal(1, Stats.Instance!.expAll);
         Assert.InRange(Fight.Purse(), 50UL, 250UL);
+        Assert.Equal(Money.Instance!.copper.ToString(), run.Hud.copperText!.text);
         var body = run.Hero!.GetComponent<Body2D>()!;
         run.Frame(4);
         Assert.True(effector.enabled);
