@@ -3,6 +3,7 @@ using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Launch;
+using Gloamhold.Services;
 
 namespace Gloamhold.Desktop;
 
@@ -50,6 +51,8 @@ public static class DesktopApp
 
         using var preferences = OpenPreferences(log);
         var world = new GameWorld(content, preferences, options.Seed, log);
+        world.Services.webLinks = new DesktopWebLinks(log);
+        world.Services.rating = new DesktopRatingPrompt(world, DataFolder());
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {
@@ -60,6 +63,13 @@ public static class DesktopApp
         using var window = new DesktopWindow(log, content, options.BestFit);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
+    }
+
+    /// <summary>The folder of the progress store, where the game keeps its other local files too.</summary>
+    static string DataFolder()
+    {
+        try { return Path.GetDirectoryName(PreferencesLocation.GetStorePath())!; }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException) { return Path.GetTempPath(); }
     }
 
     static SqlitePreferences? OpenPreferences(Log log)
