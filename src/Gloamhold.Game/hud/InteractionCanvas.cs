@@ -35,9 +35,16 @@ public sealed class InteractionCanvas : Behaviour
         Refresh();
     }
 
+    /// <summary>Room for a letter of the prompt's text, and the box's margin around it, in canvas pixels.</summary>
+    public const float LetterWidth = 5f;
+    public const float Margin = 10f;
+
     void Refresh()
     {
-        if (InteractionText != null) InteractionText.text = interaction;
+        string text = interaction;
+        if (InteractionText != null) InteractionText.text = text;
+        // "Space" needs a wider box than "E".
+        if (box != null) box.sizeDelta = new Vector2(MathF.Max(box.sizeDelta.Y, text.Length * LetterWidth + Margin), box.sizeDelta.Y);
         if (box != null && DrawingRegistry.For(World).MainCamera is { IsAlive: true } camera && ScreenPoint(camera, transform.position) is { } at)
             box.anchoredPosition = at;
     }

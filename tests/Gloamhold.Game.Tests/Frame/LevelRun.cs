@@ -21,11 +21,12 @@ public sealed class LevelRun : IDisposable
     public InMemoryPreferences Prefs { get; } = new();
     public InputFrame Input => World.Input.frame;
 
-    public LevelRun(string scene = "Level1", bool godMode = false)
+    /// <param name="store">A store of the test's own (a real file) instead of <see cref="Prefs"/>.</param>
+    public LevelRun(string scene = "Level1", bool godMode = false, IPreferences? store = null)
     {
         ResetShared();
-        World = new GameWorld(GameContent.Open(), Prefs, seed: 1);
-        if (godMode) Prefs.SetInt(ProgressKeys.IsGodMode, 1);
+        World = new GameWorld(GameContent.Open(), store ?? Prefs, seed: 1);
+        if (godMode) (store ?? Prefs).SetInt(ProgressKeys.IsGodMode, 1);
         var keeper = World.CreateObject("GameState", World.CreateScene("Boot"));
         keeper.AddComponent<KeepOnSceneChange>();
         keeper.AddComponent<Money>();
@@ -34,6 +35,7 @@ public sealed class LevelRun : IDisposable
         keeper.AddComponent<Stats>();
         keeper.AddComponent<DifficultyLevel>();
         keeper.AddComponent<LanguageManager>();
+        keeper.AddComponent<Rating>();
         World.BringToLife(keeper);
         Frame();
         World.LoadSceneNow(scene);
@@ -49,6 +51,7 @@ public sealed class LevelRun : IDisposable
         PlayerStats.ResetInstance();
         UIManager.ResetInstance();
         AudioManager.ResetInstance();
+        Rating.ResetInstance();
     }
 
     public SceneObject? Hero => World.FindWithTag("Player");
