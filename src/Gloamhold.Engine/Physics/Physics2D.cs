@@ -112,6 +112,7 @@ public sealed class Physics2D
         _solver.Step(dt, ref _iterations);
         PullBodies(dt);
         UpdateMovingShapes();
+        _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
         FindOverlaps();
         _pairs.Finish();
         Deliver();
@@ -163,6 +164,7 @@ public sealed class Physics2D
                 body.IsBullet = false;
                 b.BuiltType = b.bodyType;
                 RefreshBody(b);
+                if (b.bodyType != BodyType.Static) _world.Interpolation.Track(b.transform); // a static body that starts to move
             }
             if (body.FixedRotation != b.fixedRotation) body.FixedRotation = b.fixedRotation;
             if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;

@@ -16,7 +16,8 @@ namespace Gloamhold.Engine.Scenes;
 /// One running game: its scenes and objects, clocks, physics, sequences, timers and stores.
 /// <see cref="Tick"/> runs one frame in four phases:
 /// <list type="number">
-/// <item>physics steps at the fixed interval of scaled time (at most 8), each followed by its area and contact events;</item>
+/// <item>physics steps at the fixed interval of scaled time (at most 8), each followed by its area and contact events;
+///   then the leftover time sets <see cref="StepInterpolation.fraction"/>, by which the picture shows objects between steps;</item>
 /// <item>the frame phase: systems before behaviours (input, UI pointer events), every behaviour's
 ///   <see cref="Behaviour.OnFrame"/>, systems after behaviours (animation, camera);</item>
 /// <item>timed sequences and repeating timers resume;</item>
@@ -71,6 +72,9 @@ public sealed class GameWorld
     public Rng Random { get; }
     public Log Log { get; }
     public Physics2D Physics { get; }
+
+    /// <summary>Where the drawing shows objects moved in physics steps, between their last two steps.</summary>
+    public StepInterpolation Interpolation { get; } = new();
 
     /// <summary>The player's input this frame and the action bindings; the host sets the frame before each tick.</summary>
     public InputSystem Input { get; }
@@ -132,14 +136,17 @@ public sealed class GameWorld
         {
             _physicsAccumulator -= step;
             steps++;
+            Interpolation.BeginStep();
             for (int i = 0, n = _physicsList.Count; i < n; i++)
             {
                 var b = _physicsList[i];
                 if (Runs(b)) Call(b, static (x, _) => x.OnPhysicsStep(), null);
             }
             Physics.Step(step);
+            Interpolation.EndStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = 0; // a stall: drop the backlog
+        Interpolation.SetFraction(_physicsAccumulator, step);
         Time.inPhysicsStep = false;
         Time.deltaTime = scaled;
 
@@ -499,7 +506,11 @@ public sealed class GameWorld
         _allBehaviours.Add(b);
         var type = b.GetType();
         if (Overrides(type, nameof(Behaviour.OnFrame))) _frameList.Add(b);
-        if (Overrides(type, nameof(Behaviour.OnPhysicsStep))) _physicsList.Add(b);
+        if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
+        {
+            _physicsList.Add(b);
+            Interpolation.Track(b.transform);
+        }
         b.HandledEvents = HandledEvents(type);
         Call(b, static (x, _) => x.OnCreate(), null);
         if (b.enabled && !b._removed && b.sceneObject.activeInHierarchy)

@@ -29,6 +29,7 @@ public sealed class DesktopSession : IDisposable
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
     }
 
     public SoundBackend Sound => _sound;
@@ -47,6 +48,7 @@ public sealed class DesktopSession : IDisposable
     {
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)

@@ -54,7 +54,10 @@ public class MusicTests
     public void ScriptedWalkFromTheStartReachesTheArenaAndSwitchesTheMusic()
     {
         using var run = new LevelRun();
+        run.Stats.doorKeys[1] = true; // the door into the second room stands in the way
         run.Input.PressKey(Key.D);
+        Assert.True(run.FrameUntil(() => run.World.FindObjectOfType<Door>()!.trigger!.inTrigger, 60 * 6), $"hero stopped at {run.HeroPosition}");
+        run.Tap(Key.E);
         Assert.True(run.FrameUntil(() => run.HeroPosition.X > 36.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
         run.Frame();
         Assert.Equal("music/boss", Music.clip!.id);

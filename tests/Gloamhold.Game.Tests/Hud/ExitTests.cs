@@ -39,7 +39,7 @@ public class ExitTests
     public void ExitPlacedOpenIsOpenFromTheStart()
     {
         using var run = new LevelRun();
-        var copy = Template(run, "NextLevelDoor", new Vector3(6.5f, -12.5f, 0));
+        var copy = Template(run, "ExitDoor", new Vector3(6.5f, -12.5f, 0));
         var exit = copy.GetComponent<NextLevelDoor>()!;
         exit.lockedDoor = false;
         MoveHero(run, new Vector3(6.5f, -11.8f, 0), frames: 3);

@@ -46,6 +46,16 @@ public static class GameSettings
         return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
     }
 
+    /// <summary>The frame-rate limits the settings offer, in their order there; 0 draws at the monitor's rate.</summary>
+    public static readonly int[] FrameRateLimits = [0, 30, 60, 120, 144, 240];
+
+    /// <summary>Frames a second the desktop draws at most, 0 for no limit but the monitor's; a value not offered reads as 0.</summary>
+    public static int FrameRateLimit(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.FrameRateLimit, 0);
+        return Array.IndexOf(FrameRateLimits, v) >= 0 ? v : 0;
+    }
+
     /// <summary>The chosen language (0 Russian, 1 English), or null when the player never chose one.</summary>
     public static int? Language(IPreferences prefs)
     {
@@ -77,6 +87,9 @@ public static class GameSettings
 
     public static void SetScaling(GameWorld world, ScreenScaling scaling) =>
         Store(world).SetInt(SettingsKeys.Scaling, (int)(Enum.IsDefined(scaling) ? scaling : ScreenScaling.WholeNumbers));
+
+    public static void SetFrameRateLimit(GameWorld world, int framesPerSecond) =>
+        Store(world).SetInt(SettingsKeys.FrameRateLimit, Array.IndexOf(FrameRateLimits, framesPerSecond) >= 0 ? framesPerSecond : 0);
 
     public static void SetOnScreenControls(GameWorld world, OnScreenControlsMode mode) =>
         Store(world).SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));
