@@ -72,13 +72,18 @@ public sealed class NextLevelDoor : Behaviour
         InputManager.Interaction = false;
         if (lockedDoor) return;
         _leaving = true;
-        money?.AddIncome(lvlId, chapterId);
-        int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
-        if (IsTraineeFinish(chapterId, lvlId, difficulty) && Logs.Instance is { IsAlive: true } logs)
+        // A game running without its store (it could not be opened) still lets the player leave.
+        if (!World.HasPreferences) World.Log.Warning("The finished level cannot be recorded: this game has no progress store");
+        else
         {
-            logs.isTrainee = true;
-            // Kept at once, like every other change of progress.
-            Save.Instance?.SaveGame();
+            money?.AddIncome(lvlId, chapterId);
+            int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
+            if (IsTraineeFinish(chapterId, lvlId, difficulty) && Logs.Instance is { IsAlive: true } logs)
+            {
+                logs.isTrainee = true;
+                // Kept at once, like every other change of progress.
+                Save.Instance?.SaveGame();
+            }
         }
         StartSequence(Leave());
     }
@@ -90,6 +95,8 @@ public sealed class NextLevelDoor : Behaviour
     {
         // Play is over: nothing fights on behind the banner and the rating dialog.
         if (GameManager.Instance is { IsAlive: true } game) game.isGame = false;
+        // The hero's keys rest too, so Escape answers the dialog instead of opening the pause panel behind it.
+        if (PlayerStats.Instance is { IsAlive: true } heroStats && heroStats.GetComponent<PlayerController>() is { } controls) controls.enabled = false;
         Time.timeScale = 0f;
         if (completeBanner != null)
         {

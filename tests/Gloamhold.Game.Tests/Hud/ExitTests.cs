@@ -127,6 +127,28 @@ public class ExitTests
     }
 
     [Fact]
+    public void EscapeAtTheExitsRatingDialogAnswersItWithoutOpeningThePausePanel()
+    {
+        using var run = new LevelRun();
+        using var files = new Gloamhold.Game.Tests.Persistence.StoreFiles();
+        run.Prefs.SetInt(Gloamhold.Services.RatingRecord.PlayedSecondsKey, 3600);
+        var prompt = new Gloamhold.Services.DesktopRatingPrompt(run.World, files.FolderPath);
+        run.World.Services.rating = prompt;
+        UnlockedExit(run);
+        run.Tap(Key.E);
+        Assert.True(run.FrameUntil(() => prompt.IsShowing, 300));
+        var hud = run.Hud;
+        run.Input.PressKey(Key.Escape);
+        run.Frame();
+        Assert.False(prompt.IsShowing);
+        Assert.False(hud.isPause);
+        Assert.False(hud.pauseGo!.activeSelf);
+        run.Input.ReleaseKey(Key.Escape);
+        Assert.True(ReachesMap(run));
+        Assert.Equal("postponed", run.Prefs.GetString(Gloamhold.Services.RatingRecord.AnswerKey));
+    }
+
+    [Fact]
     public void RatingTheServiceDoesNotAllowShowsNothingAndTheExitGoesOn()
     {
         using var run = new LevelRun();
