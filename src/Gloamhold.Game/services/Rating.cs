@@ -15,22 +15,20 @@ public sealed class Rating : Behaviour
         "rating.postpone", "rating.refuse", "rating.rate", "rating.cancel", "rating.feedback",
     ];
 
-    public static Rating? Instance { get; private set; }
+    /// <summary>The live instance; a second one created while it lives removes its own object.</summary>
+    public static Rating? Instance => GameWorld.Current?.State.Get<Rating>();
 
     public override void OnCreate()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.sceneObject.World == sceneObject.World)
+        if (World.State.Get<Rating>() is { IsAlive: true } other && other != this)
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
     }
 
-    public override void OnRemove()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void OnRemove() => World.State.Release(this);
 
     public void Rate()
     {
@@ -48,7 +46,4 @@ public sealed class Rating : Behaviour
         string T(int i) => table.Get(TextKeys[i], language);
         return new RatingDialogTexts(T(0), T(1), T(2), T(3), T(4), T(5), T(6), T(7), T(8));
     }
-
-    /// <summary>Forgets the registration (tests, a fresh game).</summary>
-    public static void ResetInstance() => Instance = null;
 }

@@ -51,6 +51,7 @@ public static class DesktopApp
 
         using var preferences = OpenPreferences(log);
         var world = new GameWorld(content, preferences, options.Seed, log);
+        world.MakeCurrent(); // the window's one game: what the game's static getters reach
         world.Services.webLinks = new DesktopWebLinks(log);
         world.Services.rating = new DesktopRatingPrompt(world, DataFolder());
         try { world.LoadSceneNow(scene); }

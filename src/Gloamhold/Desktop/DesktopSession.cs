@@ -60,8 +60,9 @@ public sealed class DesktopSession : IDisposable
             });
             return;
         }
-        _fullscreen.Follow(_world, _window);
         _input.Fill(_world.Input.frame, _window.Layout);
+        if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
+        _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.

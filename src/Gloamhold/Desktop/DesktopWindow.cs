@@ -151,11 +151,9 @@ public sealed class DesktopWindow : IDisposable
         return Path.Combine(root, "gloamhold", "gamecontrollerdb.txt");
     }
 
-    /// <summary>The window's own keys: fullscreen and screenshots.</summary>
+    /// <summary>The window's own key for screenshots (fullscreen's keys are taken from the input frame, see <see cref="WindowChords"/>).</summary>
     public void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request();
     }
 

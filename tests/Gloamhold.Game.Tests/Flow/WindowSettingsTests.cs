@@ -10,9 +10,9 @@ public sealed class WindowSettingsTests
 {
     const string Window = "Canvas/Window/";
 
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<SettingsOpener>().Open();
         game.Frame();
@@ -22,7 +22,7 @@ public sealed class WindowSettingsTests
     [Fact]
     public void TheWindowSettingsSurviveARestartOnAStoreFile()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Services;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 using static Gloamhold.Game.Tests.World.Placed;
 
@@ -12,19 +11,19 @@ public class ExitTests
 {
     static readonly Vector3 BeforeExit = new(43.5f, -2.6f, 0);
 
-    static NextLevelDoor UnlockedExit(LevelRun run)
+    static NextLevelDoor UnlockedExit(GameHarness run)
     {
         run.Game.LevelComplete();
         MoveHero(run, BeforeExit, frames: 3);
         return run.Game.nextLevelDoor!;
     }
 
-    static bool ReachesMap(LevelRun run) => run.FrameUntil(() => run.World.ActiveSceneName == "LevelSelection", 400);
+    static bool ReachesMap(GameHarness run) => run.FrameUntil(() => run.World.ActiveSceneName == "LevelSelection", 400);
 
     [Fact]
     public void LockedExitOffersNothingAndLeavesThePressPending()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var exit = run.Game.nextLevelDoor!;
         MoveHero(run, BeforeExit, frames: 3);
         Assert.False(exit.interactionTrigger!.inTrigger);
@@ -38,7 +37,7 @@ public class ExitTests
     [Fact]
     public void ExitPlacedOpenIsOpenFromTheStart()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var copy = Template(run, "ExitDoor", new Vector3(6.5f, -12.5f, 0));
         var exit = copy.GetComponent<NextLevelDoor>()!;
         exit.lockedDoor = false;
@@ -51,7 +50,7 @@ public class ExitTests
     [Fact]
     public void GoalReachedTwiceLeavesTheExitOpen()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Game.LevelComplete();
         run.Game.LevelComplete();
         Assert.False(run.Game.nextLevelDoor!.lockedDoor);
@@ -61,8 +60,8 @@ public class ExitTests
     [Fact]
     public void UsingTheExitRecordsTheFinishShowsTheBannerAndOpensTheNextLevelOnTheMap()
     {
-        using var run = new LevelRun();
-        run.Stats.money = 7;
+        using var run = GameHarness.InLevel();
+        run.HeroStats.money = 7;
         UnlockedExit(run);
         run.Tap(Key.E);
         var banner = run.World.FindObjectOfType<LevelCompleteBanner>();
@@ -93,7 +92,7 @@ public class ExitTests
     [InlineData(1, 1, 1, false)]
     public void LeavingTheTrainingFinishMarksTheTrainee(int chapter, int level, int difficulty, bool trainee)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         DifficultyLevel.Instance!.difficulty = difficulty;
         var exit = UnlockedExit(run);
         exit.chapterId = chapter;
@@ -109,7 +108,7 @@ public class ExitTests
     [InlineData(LanguageManager.English, null)]
     public void RatingExitAsksBeforeTheMapLoadsAndTheMapWaitsForTheAnswer(int language, string? title)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         LanguageManager.Instance!.languageID = language;
         var prompt = (RecordingRatingPrompt)run.World.Services.rating;
         prompt.staysOpen = true;
@@ -129,8 +128,8 @@ public class ExitTests
     [Fact]
     public void EscapeAtTheExitsRatingDialogAnswersItWithoutOpeningThePausePanel()
     {
-        using var run = new LevelRun();
-        using var files = new Gloamhold.Game.Tests.Persistence.StoreFiles();
+        using var run = GameHarness.InLevel();
+        using var files = new GameHarness.TempFolder();
         run.Prefs.SetInt(Gloamhold.Services.RatingRecord.PlayedSecondsKey, 3600);
         var prompt = new Gloamhold.Services.DesktopRatingPrompt(run.World, files.FolderPath);
         run.World.Services.rating = prompt;
@@ -151,7 +150,7 @@ public class ExitTests
     [Fact]
     public void RatingTheServiceDoesNotAllowShowsNothingAndTheExitGoesOn()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var prompt = (RecordingRatingPrompt)run.World.Services.rating;
         prompt.allowed = false;
         UnlockedExit(run);
@@ -172,7 +171,7 @@ public class ExitTests
     [InlineData(6, 3, 0ul, 0ul, 0ul, 0ul)]
     public void FirstFinishPaysTheRewardIntoThePoolAndARepeatPaysNothing(int difficulty, int level, ulong pl, ulong gd, ulong sl, ulong cp)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         DifficultyLevel.Instance!.difficulty = difficulty;
         var money = Money.Instance!;
         money.AddIncome(level, 1);

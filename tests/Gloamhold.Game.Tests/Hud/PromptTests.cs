@@ -1,5 +1,4 @@
 using Gloamhold.Engine.Input;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 using static Gloamhold.Game.Tests.World.Placed;
 
@@ -16,7 +15,7 @@ public class PromptTests
     [InlineData(false, Key.Digit4, null, "4")]
     public void PromptNamesTheBoundControl(bool gamepad, Key? key, PadButton? pad, string shown)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var bindings = run.World.Input.bindings;
         if (key is { } k) Assert.NotEqual(RebindStatus.Reserved, bindings.RebindKey(InputSettings.InteractionAction, 0, k, swap: true).status);
         if (pad is { } p) bindings.RebindPadButton(InputSettings.InteractionAction, 0, p, swap: true);
@@ -26,7 +25,7 @@ public class PromptTests
     [Fact]
     public void PromptFollowsTheDeviceLastUsed()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var door = Template(run, "KeyDoor", Hall(12.5f, -6.5f));
         MoveHero(run, Hall(11.5f, -6.5f), frames: 3);
         var text = door.Find("Prompt/Box/Text")!.GetComponent<Gloamhold.Engine.UI.Label>()!;

@@ -1,8 +1,6 @@
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Services;
 using Gloamhold.Engine.UI;
-using Gloamhold.Game.Tests.Frame;
-using Gloamhold.Game.Tests.Persistence;
 using Gloamhold.Services;
 using Murkwell;
 
@@ -33,8 +31,8 @@ public class RatingTests
 
     sealed class Dialog : IDisposable
     {
-        public readonly LevelRun run = new();
-        public readonly StoreFiles files = new();
+        public readonly GameHarness run = GameHarness.InLevel();
+        public readonly GameHarness.TempFolder files = new();
         public readonly RecordingWebLinks links = new();
         public readonly DesktopRatingPrompt prompt;
 

@@ -15,7 +15,7 @@ public class SmoothMotionTests
     [InlineData(75)]
     public void HeroWalksEvenlyAndStaysStillOnScreenAtTheMonitorsRate(int framesPerSecond)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         float frame = 1f / framesPerSecond;
         var sprite = run.Hero!.transform.Find("Sprite")!;
         var camera = run.Camera.GetComponent<Camera2D>()!;
@@ -51,7 +51,7 @@ public class SmoothMotionTests
     [Fact]
     public void TheHeroIsDrawnWhereItSpawnsWhenTheLevelComesUp()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var hero = run.Hero!.transform;
         Assert.Equal(hero.position, run.World.Interpolation.DrawnPosition(hero));
         var camera = run.Camera.transform;

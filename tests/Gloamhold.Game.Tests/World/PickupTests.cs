@@ -1,6 +1,4 @@
 using Gloamhold.Engine.Storage;
-using Gloamhold.Game.Tests.Frame;
-using Gloamhold.Game.Tests.Persistence;
 using Murkwell;
 using static Gloamhold.Game.Tests.World.Placed;
 
@@ -15,7 +13,7 @@ public class PickupTests
     [InlineData("Projectile", true)]
     public void OthersCrossingACoinLeaveItAndTheHeroThenGetsExactlyOne(string tag, bool trigger)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var coin = Template(run, "Coin", Hall(10.5f, -6.5f));
         var crosser = Crosser(run, tag, Hall(8.5f, -6.5f), trigger);
         for (int i = 0; i < 3; i++)
@@ -26,36 +24,36 @@ public class PickupTests
             run.Frame(2);
         }
         Assert.True(coin.IsAlive);
-        Assert.Equal(0, run.Stats.money);
+        Assert.Equal(0, run.HeroStats.money);
 
         MoveHero(run, Hall(10.5f, -6.5f));
-        Assert.Equal(1, run.Stats.money);
+        Assert.Equal(1, run.HeroStats.money);
         Assert.False(coin.IsAlive);
         Assert.Equal(1, ClipsPlayed(run).Count(c => c == "coin"));
         MoveHero(run, Hall(12.5f, -6.5f));
         MoveHero(run, Hall(10.5f, -6.5f));
-        Assert.Equal(1, run.Stats.money);
+        Assert.Equal(1, run.HeroStats.money);
     }
 
     [Fact]
     public void KeyIsCarriedWithItsSoundAndTakingItTwiceKeepsOne()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var key = Template(run, "DoorKey", Hall(9.5f, -6.5f));
         key.GetComponent<DoorKey>()!.keyID = 2;
         var again = Template(run, "DoorKey", Hall(11.5f, -6.5f));
         again.GetComponent<DoorKey>()!.keyID = 2;
         MoveHero(run, Hall(9.5f, -6.5f));
-        Assert.Equal(new Dictionary<int, bool> { [2] = true }, run.Stats.doorKeys);
+        Assert.Equal(new Dictionary<int, bool> { [2] = true }, run.HeroStats.doorKeys);
         Assert.Contains("key", ClipsPlayed(run));
         MoveHero(run, Hall(11.5f, -6.5f));
-        Assert.Equal(new Dictionary<int, bool> { [2] = true }, run.Stats.doorKeys);
+        Assert.Equal(new Dictionary<int, bool> { [2] = true }, run.HeroStats.doorKeys);
     }
 
     [Fact]
     public void HammerUnlocksTheExitAtOnceWithItsSound()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var exit = run.Game.nextLevelDoor!;
         Assert.True(exit.lockedDoor);
         Assert.False(exit.collider2D!.enabled);
@@ -70,10 +68,10 @@ public class PickupTests
     [Fact]
     public void BottleIsCountedShownAndKeptOnARealStoreAcrossARestart()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var store = files.Open())
         {
-            using var run = new LevelRun(store: store);
+            using var run = GameHarness.InLevel(prefs: store);
             Template(run, "Bottle", Hall(9.5f, -6.5f));
             MoveHero(run, Hall(9.5f, -6.5f));
             Assert.Equal(1, Stats.Instance!.healthBottles);
@@ -84,7 +82,7 @@ public class PickupTests
         using (var reopened = files.Open())
         {
             Assert.Equal(1, reopened.GetInt(ProgressKeys.HealthBottles, 0));
-            using var run = new LevelRun(store: reopened);
+            using var run = GameHarness.InLevel(prefs: reopened);
             Assert.Equal(1, Stats.Instance!.healthBottles);
         }
     }
@@ -92,7 +90,7 @@ public class PickupTests
     [Fact]
     public void DroppedBottleTemplateIsTheCollectableOne()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var bottle = Template(run, "Bottle", Hall(9.5f, -6.5f));
         Assert.NotNull(bottle.GetComponent<HealthBottle>());
         Crosser(run, "Enemy", Hall(9.5f, -6.5f), trigger: false);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Scenes;
-using Gloamhold.Game.Tests.Frame;
 
 namespace Gloamhold.Game.Tests.World;
 
@@ -12,18 +11,18 @@ public static class Placed
     /// <summary>Open floor of the first level's hall, away from its props: x 6..16, y -4..-13.</summary>
     public static Vector3 Hall(float x, float y) => new(x, y, 0);
 
-    public static SceneObject Template(LevelRun run, string name, Vector3 at) =>
+    public static SceneObject Template(GameHarness run, string name, Vector3 at) =>
         run.World.Instantiate(((ContentStore)run.World.SceneSource!).GetTemplate(name), at);
 
     /// <summary>Puts the hero somewhere (a jump, not a walk) and lets the physics see it.</summary>
-    public static void MoveHero(LevelRun run, Vector3 to, int frames = 2)
+    public static void MoveHero(GameHarness run, Vector3 to, int frames = 2)
     {
         run.Hero!.transform.position = to;
         run.Frame(frames);
     }
 
     /// <summary>A moving body of another kind (an enemy, a projectile) that can cross areas.</summary>
-    public static SceneObject Crosser(LevelRun run, string tag, Vector3 at, bool trigger)
+    public static SceneObject Crosser(GameHarness run, string tag, Vector3 at, bool trigger)
     {
         var o = run.World.Spawn(tag + "Crosser", at);
         o.tag = tag;
@@ -34,5 +33,5 @@ public static class Placed
         return o;
     }
 
-    public static List<string> ClipsPlayed(LevelRun run) => run.World.Audio.PlayLog.Select(p => p.clipId).ToList();
+    public static List<string> ClipsPlayed(GameHarness run) => run.World.Audio.PlayLog.Select(p => p.clipId).ToList();
 }

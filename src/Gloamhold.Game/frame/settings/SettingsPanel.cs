@@ -50,6 +50,9 @@ public sealed class SettingsPanel : Behaviour
     public override void OnFrame()
     {
         if (_optionsLanguage != TranslatedLabel.CurrentLanguage) RefreshOptionTexts();
+        // F11 and Alt+Enter change the window (and the stored choice) while this screen is open.
+        if (fullscreenToggle != null && fullscreenToggle.isOn != GameSettings.Fullscreen(GameSettings.Store(World)))
+            fullscreenToggle.SetIsOnWithoutNotify(GameSettings.Fullscreen(GameSettings.Store(World)));
     }
 
     void RefreshOptionTexts()
