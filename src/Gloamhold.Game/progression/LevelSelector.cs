@@ -12,20 +12,29 @@ public sealed class LevelSelector : Behaviour
 
     Button? _button;
 
+    // The previous level's finish key, formed again only when the difficulty (or the marker's ids) change.
+    string _key = "";
+    (int difficulty, int chapter, int level) _keyFor = (int.MinValue, 0, 0);
+
     public override void OnCreate() => _button = GetComponent<Button>();
 
     public override void OnFrame()
     {
         if (_button == null) return;
-        bool open = IsOpen(World, chapterId, lvlId);
+        bool open = IsOpen();
         if (_button.interactable != open) _button.interactable = open;
     }
 
-    public static bool IsOpen(GameWorld world, int chapterId, int lvlId)
+    bool IsOpen()
     {
         if (lvlId == 1) return true;
-        if (!world.HasPreferences) return false;
+        if (!World.HasPreferences) return false;
         int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
-        return world.Preferences.GetInt(ProgressKeys.LevelFinished(lvlId - 1, difficulty, chapterId), 0) == 1;
+        if (_keyFor != (difficulty, chapterId, lvlId))
+        {
+            _keyFor = (difficulty, chapterId, lvlId);
+            _key = ProgressKeys.LevelFinished(lvlId - 1, difficulty, chapterId);
+        }
+        return World.Preferences.GetInt(_key, 0) == 1;
     }
 }

@@ -84,6 +84,20 @@ public class ExitTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void OnAFreshStoreOnlyTheFirstLevelIsOpenOnTheMap(int difficulty)
+    {
+        using var run = GameHarness.InLevel("LevelSelection");
+        DifficultyLevel.Instance!.difficulty = difficulty;
+        run.Frame(2);
+        var open = run.World.FindObjectsOfType<LevelSelector>()
+            .Where(m => m.GetComponent<Gloamhold.Engine.UI.Button>()!.interactable).Select(m => m.lvlId);
+        Assert.Equal([1], open);
+    }
+
+    [Theory]
     [InlineData(1, 10, 1, true)]
     [InlineData(1, 5, 2, true)]
     [InlineData(1, 2, 5, true)]
