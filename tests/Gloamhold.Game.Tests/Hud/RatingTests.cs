@@ -110,6 +110,23 @@ public class RatingTests
         Assert.Empty(d.links.opened);
     }
 
+    [Fact]
+    public void FeedbackThatCannotBeKeptIsReportedAndTheDialogStillCloses()
+    {
+        using var d = new Dialog(LanguageManager.English);
+        Directory.Delete(d.files.FolderPath, recursive: true);
+        File.WriteAllText(d.files.FolderPath, "a file where the folder was");
+        d.Shown.stars[0].Click();
+        d.Shown.leftButton!.Click();
+        foreach (char c in "too dark") d.run.Input.Type(c);
+        d.run.Frame();
+        d.Shown.leftButton.Click();
+        d.run.Frame();
+        Assert.False(d.prompt.IsShowing);
+        Assert.Contains(d.run.World.Log.Recent, e => e.Message.StartsWith("The feedback could not be kept"));
+        File.Delete(d.files.FolderPath);
+    }
+
     [Theory]
     [InlineData(false, "refused")]
     [InlineData(true, "postponed")]
@@ -147,5 +164,28 @@ public class RatingTests
         d.run.Frame(150); // 2.5 s
         d.prompt.NotePlayTime();
         Assert.Equal(62, d.run.Prefs.GetInt(RatingRecord.PlayedSecondsKey));
+    }
+}
+
+/// <summary>The desktop's web links: only http and https addresses reach the opener, as its one argument.</summary>
+public class DesktopWebLinkTests
+{
+    [Theory]
+    [InlineData("https://gloamhold.example.org/", true)]
+    [InlineData("http://example.org/page?x=1&y=2", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesAreOpenedAndNeverThroughAShell(string url, bool opened)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var links = new DesktopWebLinks(new Gloamhold.Engine.Diagnostics.Log(), info => { started.Add(info); return true; });
+        Assert.Equal(opened, links.Open(url));
+        Assert.Equal(opened ? 1 : 0, started.Count);
+        if (!opened) return;
+        Assert.False(started[0].UseShellExecute);
+        Assert.Equal([url], started[0].ArgumentList);
     }
 }
