@@ -66,7 +66,7 @@ public sealed class MainMenuManager : Behaviour
         var state = CheckContinue(World);
         if (continueButton != null) continueButton.interactable = state == ContinueState.Ready;
         if (continueNote == null) return;
-        string saved = World.HasPreferences ? World.Preferences.GetString(SavedLevelKey, "") : "";
+        string saved = World.Preferences.GetString(SavedLevelKey, "");
         switch (state)
         {
             case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
@@ -97,7 +97,7 @@ public sealed class MainMenuManager : Behaviour
 
     public static ContinueState CheckContinue(GameWorld world)
     {
-        string saved = world.HasPreferences ? world.Preferences.GetString(SavedLevelKey, "") : "";
+        string saved = world.Preferences.GetString(SavedLevelKey, "");
         if (string.IsNullOrWhiteSpace(saved)) return ContinueState.NothingSaved;
         if (!ScenesManager.IsDestination(world, saved) || saved == ScenesManager.MainMenuScene) return ContinueState.SceneMissing;
         return ContinueState.Ready;

@@ -19,7 +19,7 @@ public sealed class OnScreenControls : Behaviour
     public override void OnFrame()
     {
         if (controls == null) return;
-        var mode = World.HasPreferences ? GameSettings.OnScreenControls(World.Preferences) : OnScreenControlsMode.Auto;
+        var mode = GameSettings.OnScreenControls(World.Preferences);
         NoteDevice(World.Input);
         bool show = mode switch
         {

@@ -26,7 +26,13 @@ public sealed class LanguageManager : Behaviour
         Instance = this;
         var prefs = World.Preferences;
         if (TryReadStored(prefs, out int stored)) languageID = stored;
-        else LanguageСheck();
+        else
+        {
+            // A damaged choice is kept aside before the quit's write of the language goes over it.
+            if (prefs.HasKey(ProgressKeys.Language)) StoredInt.Read(prefs, ProgressKeys.Language, English, World.Log);
+            else DamagedValues.KeepUnreadable(prefs, ProgressKeys.Language, "no choice", World.Log);
+            LanguageСheck();
+        }
     }
 
     public override void OnQuit()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
@@ -17,14 +16,11 @@ public static class GameSettings
     /// <summary>The shipped action bindings, in the content folder.</summary>
     public const string BindingsFile = "input.json";
 
-    static readonly ConditionalWeakTable<GameWorld, InMemoryPreferences> SessionOnly = new();
-
     /// <summary>
-    /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
-    /// this session only, so the settings still work and merely are not remembered.
+    /// Where a game's settings are kept: its preferences store (which, when no file could be opened, is a store for
+    /// this session only, so the settings still work and merely are not remembered).
     /// </summary>
-    public static IPreferences Store(GameWorld world) =>
-        world.HasPreferences ? world.Preferences : SessionOnly.GetValue(world, static _ => new InMemoryPreferences());
+    public static IPreferences Store(GameWorld world) => world.Preferences;
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
