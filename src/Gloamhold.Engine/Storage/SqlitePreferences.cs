@@ -89,6 +89,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _log = log ?? (_ => { });
         if (Directory.Exists(_path))
             throw new IOException($"The preferences store at {_path} could not be opened: a folder stands where the file belongs.");
+        if (new FileInfo(_path).LinkTarget is { } target && !File.Exists(Path.Combine(Path.GetDirectoryName(_path)!, target)))
+            throw new IOException($"The preferences store at {_path} could not be opened: it is a link to {target}, which does not exist.");
 
         if (access == StoreAccess.ReadOnly)
         {
@@ -306,16 +308,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             damage = headerDamage;
             return false;
         }
-        try
-        {
-            return TryOpen(ConnectionString(immutable: false), out connection, out damage);
-        }
-        catch (IOException) when (_readOnly && !HasJournalFrames(_path))
-        {
-            // A WAL file read in a folder that cannot be written has nowhere to put its shared-memory index;
-            // with no journal waiting to be merged, the file alone is the whole store and can be read as it lies.
-            return TryOpen(ConnectionString(immutable: true), out connection, out damage);
-        }
+        // Reading a WAL file the usual way makes its -wal and -shm files; with no journal waiting to be merged the
+        // file alone is the whole store, so it is read as it lies and nothing at all is made beside it (which also
+        // works in a folder that cannot be written).
+        var readAsItLies = _readOnly && !HasJournalFrames(_path);
+        return TryOpen(ConnectionString(immutable: readAsItLies), out connection, out damage);
     }
 
     private string ConnectionString(bool immutable)
