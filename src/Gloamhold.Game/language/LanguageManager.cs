@@ -25,7 +25,16 @@ public sealed class LanguageManager : Behaviour
         }
         Instance = this;
         var prefs = World.Preferences;
-        if (TryReadStored(prefs, out int stored)) languageID = stored;
+        if (TryReadStored(prefs, out int stored))
+        {
+            languageID = stored;
+            // Only 0 and 1 are ever written; any other id means English and would be written over at quit.
+            if (stored is not (Russian or English))
+            {
+                string digits = stored.ToString(CultureInfo.InvariantCulture);
+                DamagedValues.Keep(prefs, ProgressKeys.Language, digits, "the language id " + digits, "English", World.Log);
+            }
+        }
         else
         {
             // A damaged choice is kept aside before the quit's write of the language goes over it.

@@ -25,6 +25,19 @@ public static class StoredInt
         return defaultValue;
     }
 
-    /// <summary>A flag is on only when its key holds exactly 1; a damaged one is kept aside and reads as off.</summary>
-    public static bool ReadFlag(IPreferences prefs, string key, Log? log) => Read(prefs, key, 0, log) == 1;
+    /// <summary>
+    /// A flag is on only when its key holds exactly 1. A damaged one, or a number other than 0 and 1 (which the game
+    /// never writes, and would write 0 over), is kept aside and reads as off.
+    /// </summary>
+    public static bool ReadFlag(IPreferences prefs, string key, Log? log)
+    {
+        bool present = prefs.HasKey(key);
+        int value = Read(prefs, key, 0, log);
+        if (present && value is not (0 or 1) && prefs.GetInt(key, 0) == value)
+        {
+            string digits = value.ToString(CultureInfo.InvariantCulture);
+            DamagedValues.Keep(prefs, key, digits, "the number " + digits + " where a flag of 0 or 1 belongs", "off", log);
+        }
+        return value == 1;
+    }
 }
