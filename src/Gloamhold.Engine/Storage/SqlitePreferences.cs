@@ -70,6 +70,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly SqliteCommand? _delete;
     private readonly SqliteParameter? _deleteKey;
     private bool _disposed;
+    private int _failedCommits;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, creating its folder if needed.</summary>
     /// <param name="path">The database file.</param>
@@ -255,10 +256,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             transaction.Commit();
             _pending.Clear();
+            if (_failedCommits > 0)
+                _log($"Preferences store {_path}: commits work again after {_failedCommits} failed frames; nothing pending was lost.");
+            _failedCommits = 0;
         }
         catch (SqliteException e)
         {
-            _log($"Preferences commit to {_path} failed; {_pending.Count} changes stay pending for the next commit: {e.Message}");
+            // Said once per run of failures (a full disk fails every frame until space is freed), not once a frame.
+            if (_failedCommits++ == 0)
+                _log($"Preferences commit to {_path} failed; {_pending.Count} changes stay pending and every later frame tries again: {e.Message}");
         }
         finally
         {

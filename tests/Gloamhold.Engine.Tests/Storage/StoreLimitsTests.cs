@@ -153,4 +153,37 @@ public sealed class StoreLimitsTests : IDisposable
         Assert.True(DataFolderLock.TryAcquire(_folder.FolderPath, out var again));
         again!.Dispose();
     }
+
+    [PermissionsTheory]
+    [InlineData(StoreLimit.ReadOnlyFile)]
+    [InlineData(StoreLimit.ReadOnlyFolder)]
+    public void AReadOnlySaveIsReadAndPlayedAndNothingIsWritten(StoreLimit limit)
+    {
+        WriteSave();
+        var before = FolderBytes();
+        if (limit == StoreLimit.ReadOnlyFile) File.SetUnixFileMode(StorePath, UnixFileMode.UserRead);
+        else File.SetUnixFileMode(_folder.FolderPath, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var prefs = PreferencesOpening.OpenOrSessionOnly(() => StorePath, _log.Add);
+            using (var store = Assert.IsType<SqlitePreferences>(prefs))
+            {
+                Assert.Equal(limit, store.Notice?.Limit);
+                Assert.Equal(30, store.GetInt("AllExp"));
+                for (int frame = 0; frame < 24; frame++)
+                {
+                    store.SetInt("AllExp", 31 + frame);
+                    store.Commit();
+                }
+            }
+            Assert.Single(_log);
+            Assert.Equal(before.Keys.Order(), FolderBytes().Keys.Order());
+            Assert.All(FolderBytes(), file => Assert.Equal(before[file.Key], file.Value));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_folder.FolderPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
 }
