@@ -19,7 +19,10 @@ namespace Gloamhold.Engine.Storage;
 /// file that is not a database, fails the check or holds a wrong-shaped table is kept aside (see
 /// <see cref="PreferencesDamageReport"/>), reported through <see cref="Report"/> and the log, and a fresh
 /// store begins. Rows this version cannot read (an unknown kind, a value of the wrong type) read as absent
-/// but stay in the file untouched unless the game writes that key.</para>
+/// but stay in the file untouched unless the game writes that key; <see cref="UnreadableRaw"/> gives their raw values.</para>
+/// <para>A file that cannot be written (it or its folder is read-only) is opened for reading: the progress in it is
+/// read and played, changes stay in memory, and <see cref="Notice"/> says so. Opened with <see cref="StoreAccess.ReadOnly"/>
+/// the store touches nothing on disk at all.</para>
 /// <para>Not thread-safe: the game loop owns it.</para>
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
@@ -325,7 +328,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = immutable ? new Uri(_path).AbsoluteUri + "?immutable=1" : _path,
+            DataSource = immutable ? FileUri(_path) + "?immutable=1" : _path,
             Mode = _readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the old file open after it is moved aside.
             Pooling = false,
@@ -334,6 +337,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             DefaultTimeout = 1,
         };
         return builder.ToString();
+    }
+
+    /// <summary>The path as an SQLite file URI, every part escaped (a '#' or '?' in a folder name stays part of the path).</summary>
+    private static string FileUri(string path)
+    {
+        var slashed = path.Replace('\\', '/');
+        if (!slashed.StartsWith('/'))
+            slashed = "/" + slashed;
+        return "file://" + string.Join("/", slashed.Split('/').Select(Uri.EscapeDataString));
     }
 
     private static bool HasJournalFrames(string path)

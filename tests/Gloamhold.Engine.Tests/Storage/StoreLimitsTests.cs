@@ -16,23 +16,27 @@ public sealed class StoreLimitsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private void WriteSave()
+    private void WriteSave(string? path = null)
     {
-        using var prefs = new SqlitePreferences(StorePath);
+        using var prefs = new SqlitePreferences(path ?? StorePath);
         prefs.SetInt("AllExp", 30);
         prefs.SetString("gold", "12");
     }
 
-    private Dictionary<string, byte[]> FolderBytes() =>
-        Directory.GetFiles(_folder.FolderPath).ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
+    private Dictionary<string, byte[]> FolderBytes(string? folder = null) =>
+        Directory.GetFiles(folder ?? _folder.FolderPath).ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
 
-    [Fact]
-    public void OpenedForReadingTheSaveIsReadAndTheFolderNeverChanges()
+    [Theory]
+    [InlineData("")]
+    [InlineData("saves #2 ?100%")]
+    public void OpenedForReadingTheSaveIsReadAndTheFolderNeverChanges(string subfolder)
     {
-        WriteSave();
-        var before = FolderBytes();
+        var folder = Path.Combine(_folder.FolderPath, subfolder);
+        var path = Path.Combine(folder, "progress.db");
+        WriteSave(path);
+        var before = FolderBytes(folder);
 
-        using (var prefs = new SqlitePreferences(StorePath, _log.Add, StoreAccess.ReadOnly))
+        using (var prefs = new SqlitePreferences(path, _log.Add, StoreAccess.ReadOnly))
         {
             Assert.True(prefs.IsReadOnly);
             Assert.Equal(StoreLimit.OpenedForReading, prefs.Notice?.Limit);
@@ -42,8 +46,8 @@ public sealed class StoreLimitsTests : IDisposable
             Assert.Equal(31, prefs.GetInt("AllExp"));
         }
 
-        Assert.Equal(before.Keys.Order(), FolderBytes().Keys.Order());
-        Assert.All(FolderBytes(), file => Assert.Equal(before[file.Key], file.Value));
+        Assert.Equal(before.Keys.Order(), FolderBytes(folder).Keys.Order());
+        Assert.All(FolderBytes(folder), file => Assert.Equal(before[file.Key], file.Value));
         Assert.Empty(_log);
     }
 
