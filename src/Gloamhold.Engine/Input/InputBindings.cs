@@ -10,10 +10,6 @@ namespace Gloamhold.Engine.Input;
 /// </summary>
 public sealed class InputBindings
 {
-    /// <summary>Actions the game and the menus ask for; a bindings file without one of them is refused.</summary>
-    public static readonly string[] RequiredActions =
-        ["Move", "Aim", "Attack", "Interact", "Drink", "Pause", "MenuUp", "MenuDown", "MenuLeft", "MenuRight", "Submit", "Cancel"];
-
     public static readonly Key[] DefaultReserved = [Key.Escape, Key.Enter, Key.Up, Key.Down, Key.Left, Key.Right];
 
     readonly List<InputAction> _actions = new();
@@ -44,7 +40,8 @@ public sealed class InputBindings
 
     public bool IsReserved(Key key) => _reserved.Contains(key);
 
-    internal void ApplyReserved(Key key) => _reserved.Add(key);
+    /// <summary>Keeps a key for the menus: no play action can be rebound to it or away from it.</summary>
+    public void ApplyReserved(Key key) => _reserved.Add(key);
 
     public InputBindings Clone()
     {
@@ -211,8 +208,11 @@ public sealed class InputBindings
 
     // ================= text =================
 
-    /// <summary>Reads a bindings file; a malformed one is refused with a message naming the file and the place.</summary>
-    public static InputBindings Parse(string json, string source = "input.json")
+    /// <summary>
+    /// Reads a bindings file; a malformed one, or one without an action of <paramref name="requiredActions"/>
+    /// (the menu actions when none are given), is refused with a message naming the file and the place.
+    /// </summary>
+    public static InputBindings Parse(string json, string source = "input.json", IEnumerable<string>? requiredActions = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -246,7 +246,7 @@ public sealed class InputBindings
                 bindings.Add(action);
                 index++;
             }
-            foreach (var required in RequiredActions)
+            foreach (var required in requiredActions ?? MenuActions.Names)
                 if (!bindings._byName.ContainsKey(required)) throw new FormatException($"{source}: the action \"{required}\" is missing");
             return bindings;
         }
@@ -334,21 +334,22 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// Reads the shipped bindings file. A missing or malformed file gives the built-in defaults (the same bindings
-    /// the file ships with) and the reason in <paramref name="error"/>, so the game stays playable and says why.
+    /// Reads the shipped bindings file, which must hold every action of <paramref name="defaults"/>. A missing or
+    /// malformed file gives <paramref name="defaults"/> (the game's built-in table, the same bindings the file
+    /// ships with) and the reason in <paramref name="error"/>, so the game stays playable and says why.
     /// </summary>
-    public static InputBindings LoadFileOrDefault(string path, out string? error)
+    public static InputBindings LoadFileOrDefault(string path, InputBindings defaults, out string? error)
     {
         try
         {
-            var bindings = Parse(File.ReadAllText(path), path);
+            var bindings = Parse(File.ReadAllText(path), path, defaults._actions.Select(static a => a.name));
             error = null;
             return bindings;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             error = e is FormatException ? $"{e.Message}; using the built-in bindings" : $"{path}: cannot be read ({e.Message}); using the built-in bindings";
-            return DefaultBindings.Create();
+            return defaults;
         }
     }
 
@@ -424,7 +425,7 @@ public sealed class InputBindings
     public bool ApplySaved(string savedJson, out string? error)
     {
         InputBindings saved;
-        try { saved = Parse(savedJson, "saved input bindings"); }
+        try { saved = Parse(savedJson, "saved input bindings", _actions.Select(static a => a.name)); }
         catch (FormatException e) { error = e.Message; return false; }
         foreach (var s in saved._actions)
         {
