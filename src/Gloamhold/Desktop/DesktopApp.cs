@@ -51,6 +51,8 @@ public static class DesktopApp
         using var preferences = OpenPreferences(log);
         var world = new GameWorld(content, preferences, options.Seed, log);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
+        // The hero's actions until the game state reads input.json; a level run on its own has no game state.
+        world.Input.bindings = Murkwell.DefaultBindings.Create();
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {
