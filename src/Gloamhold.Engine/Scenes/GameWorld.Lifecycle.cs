@@ -182,7 +182,7 @@ public sealed partial class GameWorld
         using var running = Enter();
         foreach (var b in _allBehaviours.ToArray())
             if (b.Created && !b._removed && b.sceneObject.IsAlive) Call(b, static (x, _) => x.OnQuit(), null);
-        _preferences?.Commit();
+        Preferences.Commit();
     }
 
     static AreaEvents HandledEvents(Type type) =>

@@ -25,7 +25,7 @@ public sealed class DesktopInput : Behaviour
 
     public override void OnFrame()
     {
-        var input = World.Input;
+        var input = GameActions.Ready(World.Input);
         if (!VirtualJoystick.isMoveHeld)
         {
             var move = input.Axis(MoveAction);

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Gloamhold.Engine.Input;
+
 namespace Murkwell;
 
 /// <summary>
@@ -12,4 +15,16 @@ public static class GameActions
     public const string Interact = "Interact";
     public const string Drink = "Drink";
     public const string Pause = "Pause";
+
+    /// <summary>
+    /// The input with the hero's actions in its table. A world starts with the menu actions alone; the game state
+    /// puts the shipped bindings in place when it starts, and a level, screen or template run without it (from the
+    /// command line, a tool) gets the built-in table here, the same bindings the file ships with.
+    /// </summary>
+    [return: NotNullIfNotNull(nameof(input))]
+    public static InputSystem? Ready(InputSystem? input)
+    {
+        if (input != null && input.bindings.Find(Drink) == null) input.bindings = DefaultBindings.Create();
+        return input;
+    }
 }

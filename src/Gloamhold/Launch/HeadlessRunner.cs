@@ -39,8 +39,6 @@ public static class HeadlessRunner
     /// <summary>Loads the scene and runs the frames; null (with the reason written) when the scene cannot load.</summary>
     public static Summary? Run(GameWorld world, string scene, int frames, TextWriter errors)
     {
-        // The hero's actions until the game state reads input.json; a level run on its own has no game state.
-        world.Input.bindings = Murkwell.DefaultBindings.Create();
         var clock = Stopwatch.StartNew();
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
