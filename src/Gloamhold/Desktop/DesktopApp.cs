@@ -3,6 +3,7 @@ using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Launch;
+using Gloamhold.Services;
 
 namespace Gloamhold.Desktop;
 
@@ -62,6 +63,9 @@ public static class DesktopApp
         using var closeStore = preferences as IDisposable;
         var world = new GameWorld(content, preferences, options.Seed, log);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
+        world.Services.webLinks = new DesktopWebLinks(log);
+        // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
+        world.Services.rating = new DesktopRatingPrompt(world, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {
