@@ -121,8 +121,9 @@ public sealed class UiSystem : IFrameSystem
         if (!isRoot && obj.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rect = parentRect;
         if (!isRoot && obj.GetComponent<RectWidget>() is { enabled: true } rw)
-            rect = RectWidget.Layout(parentRect, rw.anchorMin, rw.anchorMax, rw.pivot, rw.anchoredPosition, rw.sizeDelta);
+            rect = rw.LayoutIn(parentRect);
         if (obj.GetComponent<RowLayout>() is { enabled: true } row) row.Arrange(rect);
+        if (obj.GetComponent<LayoutGroup>() is { enabled: true } group) group.Arrange(rect);
         foreach (var c in obj.Components)
             if (c is Widget w && w.enabled && w.IsAlive)
             {
