@@ -68,7 +68,7 @@ public sealed class UiPainter
         {
             case Panel p: Face(p.sprite, ToWindow(rect), p.color, plainWhenNoSprite: true); break;
             case ImageWidget image: DrawImage(image); break;
-            case Label label: DrawLabel(label.text, label.fontSize, label.color, label.alignment, label.wrap, ToWindow(rect)); break;
+            case Label label: DrawLabel(label.text, label.size, label.color, label.alignment, label.wrap, ToWindow(rect)); break;
             case Button b: Face(b.currentSprite, ToWindow(rect), b.currentColor, plainWhenNoSprite: true, plain: PlainFace); break;
             case Slider s: DrawSlider(s, ToWindow(rect)); break;
             case Toggle t: DrawToggle(t, ToWindow(rect)); break;
@@ -235,10 +235,9 @@ public sealed class UiPainter
             else Raylib.DrawTriangle(new Vector2(tip.X - arrow / 2, tip.Y - arrow / 2), tip, new Vector2(tip.X + arrow / 2, tip.Y - arrow / 2), ink);
         }
         var textRect = new Rectangle(r.X + 4 * sc, r.Y, r.Width - 10 * sc - arrowWidth, r.Height);
-        DrawLabel(d.selectedText, DropdownTextSize(r), Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
+        DrawLabel(d.selectedText, TypeScale.Body, Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
     }
 
-    float DropdownTextSize(Rectangle r) => MathF.Min(8, r.Height / _layout.Scale * 0.6f);
 
     void DrawOptionRow(Dropdown d, Rect rect, int option)
     {
@@ -248,7 +247,7 @@ public sealed class UiPainter
         if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _layout.Scale }, WorldPainter.ToRay(Accent));
         float sc = _layout.Scale;
         if ((uint)option < (uint)d.options.Length)
-            DrawLabel(d.options[option], DropdownTextSize(r), Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
+            DrawLabel(d.options[option], TypeScale.Body, Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
     }
 
     void DrawLabel(string text, float fontSize, EngineColor color, TextAlignment alignment, bool wrap, Rectangle r)
@@ -258,7 +257,7 @@ public sealed class UiPainter
         var font = _fonts.Get(size);
         float px = font.BaseSize;
         var lines = TextLayout.Lines(text, r.Width, s => Raylib.MeasureTextEx(font, s, px, 0).X, wrap);
-        float lineHeight = MathF.Round(px * 1.15f);
+        float lineHeight = px; // the font's line box already holds ascent and descent
         float block = lineHeight * (lines.Count - 1) + px;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2, _ => r.Y + r.Height - block };
