@@ -31,7 +31,7 @@ public sealed class RectWidget : Component
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The element's rectangle in canvas space.</summary>
-    public Rect rect => LayoutIn(ParentRect());
+    public Rect rect => GetComponent<Canvas>() is { } own ? own.rect : LayoutIn(ParentRect());
 
     /// <summary>True while a layout container places this element.</summary>
     public bool isLaidOut => !ignoreLayout && _placedBy is { IsAlive: true, enabled: true } g && g.transform == transform.parent;
@@ -76,7 +76,8 @@ public sealed class RectWidget : Component
             var c = o.GetComponent<Canvas>();
             if (c != null) return c.rect;
         }
-        return new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        // Off any canvas: the screen's UI space.
+        return transform.sceneObject.World is { } world ? new Rect(0, 0, world.Ui.size.X, world.Ui.size.Y) : new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     }
 
     /// <summary>The anchor model's arithmetic: a child's rectangle inside its parent's.</summary>

@@ -39,6 +39,23 @@ public sealed class UiSystem : IFrameSystem
 
     public IReadOnlyList<Canvas> canvases => _canvases;
 
+    float _scale = 1f;
+
+    /// <summary>
+    /// The player's UI scale: UI pixels per reference pixel of the picture. Below 1 the UI is drawn smaller and
+    /// its canvases grow to <see cref="size"/>, so anchored widgets keep to their edges with more room between.
+    /// </summary>
+    public float scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+    }
+
+    public const float MinScale = 0.25f, MaxScale = 4f;
+
+    /// <summary>Every canvas's size in UI space: the reference size divided by <see cref="scale"/>.</summary>
+    public Vector2 size => new(Canvas.ReferenceWidth / _scale, Canvas.ReferenceHeight / _scale);
+
     /// <summary>What to draw, bottom first, as of the last layout (each UI frame, or <see cref="RefreshDrawList"/>).</summary>
     public IReadOnlyList<UiDrawItem> drawList => _draw;
 

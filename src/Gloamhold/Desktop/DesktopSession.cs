@@ -29,6 +29,7 @@ public sealed class DesktopSession : IDisposable
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        UiScaleSetting.Follow(_world, _window.Layout);
     }
 
     public SoundBackend Sound => _sound;
@@ -47,6 +48,7 @@ public sealed class DesktopSession : IDisposable
     {
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
@@ -59,7 +61,7 @@ public sealed class DesktopSession : IDisposable
             return;
         }
         _fullscreen.Follow(_world, _window);
-        _input.Fill(_world.Input.frame, _window.Layout);
+        _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.

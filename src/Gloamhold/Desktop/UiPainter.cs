@@ -29,6 +29,8 @@ public sealed class UiPainter
     readonly FontBook _fonts;
     readonly WidgetSkin _skin;
     ScreenLayout _layout;
+    float _px = 1;        // window pixels per UI pixel: the picture's scale times the player's UI scale
+    float _uiHeight = Canvas.ReferenceHeight;
 
     public UiPainter(TextureCache textures, FontBook fonts, WidgetSkin skin)
     {
@@ -42,6 +44,8 @@ public sealed class UiPainter
     public void Draw(GameWorld world, ScreenLayout layout)
     {
         _layout = layout;
+        _px = layout.Scale * world.Ui.scale;
+        _uiHeight = world.Ui.size.Y;
         var list = world.Ui.drawList;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
@@ -58,8 +62,8 @@ public sealed class UiPainter
     /// <summary>A canvas rectangle as a window rectangle.</summary>
     public Rectangle ToWindow(Rect r)
     {
-        var top = r.TopDown(Canvas.ReferenceHeight);
-        return new Rectangle(_layout.X + top.x * _layout.Scale, _layout.Y + top.y * _layout.Scale, top.width * _layout.Scale, top.height * _layout.Scale);
+        var top = r.TopDown(_uiHeight);
+        return new Rectangle(_layout.X + top.x * _px, _layout.Y + top.y * _px, top.width * _px, top.height * _px);
     }
 
     void DrawWidget(Widget widget, Rect rect)
@@ -75,7 +79,7 @@ public sealed class UiPainter
             case Dropdown d: DrawDropdown(d, ToWindow(rect)); break;
             // Pointer areas and layout helpers only catch input; nothing shows.
         }
-        if (widget is Selectable { isFocused: true }) Raylib.DrawRectangleLinesEx(Grow(ToWindow(rect), _layout.Scale), _layout.Scale, WorldPainter.ToRay(Accent));
+        if (widget is Selectable { isFocused: true }) Raylib.DrawRectangleLinesEx(Grow(ToWindow(rect), _px), _px, WorldPainter.ToRay(Accent));
     }
 
     static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
@@ -95,7 +99,7 @@ public sealed class UiPainter
         if (b[0] + b[1] + b[2] + b[3] > 0)
         {
             // The border keeps its pixel size at the picture's scale.
-            float s = _layout.Scale;
+            float s = _px;
             var info = new NPatchInfo { Source = source, Left = b[0], Top = b[1], Right = b[2], Bottom = b[3], Layout = NPatchLayout.NinePatch };
             var scaled = new Rectangle(dest.X / s, dest.Y / s, dest.Width / s, dest.Height / s);
             var camera = new Raylib_cs.Camera2D { Zoom = s };
@@ -176,7 +180,7 @@ public sealed class UiPainter
 
     void DrawSlider(Slider s, Rectangle r)
     {
-        float sc = _layout.Scale;
+        float sc = _px;
         float trackHeight = _skin.sliderTrack is { } t ? MathF.Min(r.Height, t.height * sc) : r.Height / 3;
         var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
         Face(_skin.sliderTrack, track, EngineColor.white, plainWhenNoSprite: true, plain: Track);
@@ -190,7 +194,7 @@ public sealed class UiPainter
 
     void DrawToggle(Toggle t, Rectangle r)
     {
-        float sc = _layout.Scale;
+        float sc = _px;
         var skin = t.isOn ? _skin.toggleOn : _skin.toggleOff;
         float side = MathF.Min(MathF.Min(r.Width, r.Height), skin != null ? skin.height * sc : float.MaxValue);
         var box = new Rectangle(r.X, MathF.Round(r.Y + (r.Height - side) / 2), side, side);
@@ -214,7 +218,7 @@ public sealed class UiPainter
     void DrawDropdown(Dropdown d, Rectangle r)
     {
         Face(d.currentSprite ?? _skin.button, r, d.currentColor, plainWhenNoSprite: true, plain: PlainFace);
-        float sc = _layout.Scale;
+        float sc = _px;
         float arrowWidth;
         if (_skin.dropdownArrow is { } arrowSprite)
         {
@@ -244,8 +248,8 @@ public sealed class UiPainter
         var r = ToWindow(rect);
         if (_skin.listPanel != null && option != d.highlighted) Face(_skin.listPanel, r, EngineColor.white, plainWhenNoSprite: false);
         else Raylib.DrawRectangleRec(r, WorldPainter.ToRay(option == d.highlighted ? ListHighlight : ListFace));
-        if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _layout.Scale }, WorldPainter.ToRay(Accent));
-        float sc = _layout.Scale;
+        if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _px }, WorldPainter.ToRay(Accent));
+        float sc = _px;
         if ((uint)option < (uint)d.options.Length)
             DrawLabel(d.options[option], TypeScale.Body, Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
     }
@@ -253,7 +257,7 @@ public sealed class UiPainter
     void DrawLabel(string text, float fontSize, EngineColor color, TextAlignment alignment, bool wrap, Rectangle r)
     {
         if (string.IsNullOrEmpty(text) || color.a <= 0) return;
-        float size = MathF.Max(1, fontSize) * _layout.Scale;
+        float size = MathF.Max(1, fontSize) * _px;
         var font = _fonts.Get(size);
         float px = font.BaseSize;
         var lines = TextLayout.Lines(text, r.Width, s => Raylib.MeasureTextEx(font, s, px, 0).X, wrap);

@@ -121,6 +121,33 @@ public class LayoutContainerTests
         Assert.Same(buttons[2], ui.world.Ui.focused);
     }
 
+    [Fact]
+    public void ASmallerUiScaleGrowsTheCanvasAndTheUiPointerFollowsIt()
+    {
+        var ui = new UiFixture();
+        ui.world.Ui.scale = 0.5f;
+        var corner = ui.world.CreateObject("Pause", parent: ui.canvas);
+        var r = corner.AddComponent<RectWidget>();
+        r.anchorMin = r.anchorMax = r.pivot = new Vector2(1, 1);
+        r.sizeDelta = new Vector2(20, 20);
+        var button = corner.AddComponent<Button>();
+        int clicks = 0;
+        button.Clicked += _ => clicks++;
+        ui.world.BringToLife(corner);
+        ui.Frame();
+
+        Assert.Equal(new Rect(940, 520, 20, 20), r.rect);
+        // The cursor near the picture's top-right corner, (475, 265): the UI pointer is at (950, 530), on the button.
+        ui.frame.mousePresent = true;
+        ui.frame.SetMouse(new Vector2(475, 265), ui.world.Ui.scale);
+        Assert.Equal(new Vector2(475, 265), ui.frame.aimPosition);
+        ui.frame.PressMouse(Gloamhold.Engine.Input.MouseButton.Left);
+        ui.Frame();
+        ui.frame.ReleaseMouse(Gloamhold.Engine.Input.MouseButton.Left);
+        ui.Frame();
+        Assert.Equal(1, clicks);
+    }
+
     static SceneObject Member(UiFixture ui, string name, float w, float h, SceneObject parent)
     {
         // Anchors and offsets far off: a member's place comes from its container alone.

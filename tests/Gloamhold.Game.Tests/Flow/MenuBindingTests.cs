@@ -54,7 +54,7 @@ public sealed class MenuBindingTests
         }
         Assert.Equal(5, Count(ScenesManager.MainMenuScene));
         Assert.Equal(12, Count(ScenesManager.LevelSelectionScene));
-        Assert.Equal(8, Count(SettingsOpener.SettingsScene)); // the binding rows wire their own buttons
+        Assert.Equal(9, Count(SettingsOpener.SettingsScene)); // the binding rows wire their own buttons
     }
 
     static string Path(SceneObject o) => o.transform.parent == null ? o.name : Path(o.transform.parent.sceneObject) + "/" + o.name;

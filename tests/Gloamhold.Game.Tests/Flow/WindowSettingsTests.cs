@@ -30,6 +30,7 @@ public sealed class WindowSettingsTests
             Assert.Equal((int)ScreenScaling.WholeNumbers, game.At<Dropdown>(Window + "Scaling").value);
             game.At<Toggle>(Window + "PauseOnFocusLoss").isOn = false;
             game.At<Dropdown>(Window + "Scaling").value = (int)ScreenScaling.BestFit;
+            game.At<Dropdown>(Window + "UiScale").value = 1;
             game.Frame();
             game.World.Quit();
         }
@@ -39,6 +40,8 @@ public sealed class WindowSettingsTests
         {
             Assert.False(GameSettings.PauseOnFocusLoss(prefs));
             Assert.Equal(ScreenScaling.BestFit, GameSettings.Scaling(prefs));
+            Assert.Equal(75, GameSettings.UiScale(prefs));
+            Assert.Equal("75%", game.At<Dropdown>(Window + "UiScale").selectedText);
             Assert.False(game.At<Toggle>(Window + "PauseOnFocusLoss").isOn);
             Assert.Equal((int)ScreenScaling.BestFit, game.At<Dropdown>(Window + "Scaling").value);
             Assert.Equal("Best fit", game.At<Dropdown>(Window + "Scaling").selectedText);
@@ -61,6 +64,10 @@ public sealed class WindowSettingsTests
         { SettingsKeys.Scaling, 9, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, -1, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, "best", "scaling WholeNumbers" },
+        { SettingsKeys.UiScale, null, "ui 100" },
+        { SettingsKeys.UiScale, 50, "ui 50" },
+        { SettingsKeys.UiScale, 60, "ui 100" },
+        { SettingsKeys.UiScale, "small", "ui 100" },
     };
 
     [Theory]
@@ -70,14 +77,14 @@ public sealed class WindowSettingsTests
         var prefs = new InMemoryPreferences();
         if (stored is int i) prefs.SetInt(key, i);
         else if (stored is string s) prefs.SetString(key, s);
-        string read = key == SettingsKeys.Scaling
-            ? $"scaling {GameSettings.Scaling(prefs)}"
+        string read = key == SettingsKeys.Scaling ? $"scaling {GameSettings.Scaling(prefs)}"
+            : key == SettingsKeys.UiScale ? $"ui {GameSettings.UiScale(prefs)}"
             : $"pause {GameSettings.PauseOnFocusLoss(prefs)}";
         Assert.Equal(expected, read);
 
         using var game = OpenSettings(prefs);
-        string shown = key == SettingsKeys.Scaling
-            ? $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}"
+        string shown = key == SettingsKeys.Scaling ? $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}"
+            : key == SettingsKeys.UiScale ? $"ui {game.At<Dropdown>(Window + "UiScale").selectedText.TrimEnd('%')}"
             : $"pause {game.At<Toggle>(Window + "PauseOnFocusLoss").isOn}";
         Assert.Equal(expected, shown);
         // Reading never rewrites what the store holds.

@@ -46,6 +46,19 @@ public static class GameSettings
         return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
     }
 
+    /// <summary>The UI scales the settings offer, in percent, in the order of their list.</summary>
+    public static readonly int[] UiScales = [100, 75, 50];
+
+    /// <summary>The stored UI scale in percent; anything but one of <see cref="UiScales"/> reads as 100.</summary>
+    public static int UiScale(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.UiScale, 100);
+        return Array.IndexOf(UiScales, v) >= 0 ? v : 100;
+    }
+
+    public static void SetUiScale(GameWorld world, int percent) =>
+        Store(world).SetInt(SettingsKeys.UiScale, Array.IndexOf(UiScales, percent) >= 0 ? percent : 100);
+
     /// <summary>The chosen language (0 Russian, 1 English), or null when the player never chose one.</summary>
     public static int? Language(IPreferences prefs)
     {
