@@ -40,5 +40,11 @@ public class TextLayoutTests
         Assert.Equal((1160 + 288) / 1000f, FontMetrics.LineBoxPerEm(ttf)!.Value, 3);
         Assert.Null(FontMetrics.LineBoxPerEm(ttf.AsSpan(0, 40)));   // a cut file: no tables, no guess
         Assert.Null(FontMetrics.LineBoxPerEm([]));
+        Assert.Null(FontMetrics.WithLineBox(ttf.AsSpan(0, 40), 1.5f));
+
+        // Set to 1.5 em in a copy, the line box is whole pixels at every multiple of the 16-pixel em; the file stays.
+        var exact = FontMetrics.WithLineBox(ttf, 1.5f)!;
+        Assert.Equal(1.5f, FontMetrics.LineBoxPerEm(exact)!.Value, 4);
+        Assert.Equal((1160 + 288) / 1000f, FontMetrics.LineBoxPerEm(ttf)!.Value, 3);
     }
 }

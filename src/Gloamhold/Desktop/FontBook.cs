@@ -8,7 +8,8 @@ namespace Gloamhold.Desktop;
 /// punctuation the texts use. It is a pixel font drawn on a 16-pixel em, so it is only ever rasterised at whole
 /// multiples of that em (a wished size is brought down to the nearest multiple, never below one), without
 /// smoothing: every font pixel is a square of whole screen pixels. The library's size is the line box (ascent to
-/// descent), so the em is converted through the file's own metrics and descenders always have their room.
+/// descent), so the file's line box is set, in memory, to exactly 1.5 em: a whole number of pixels at every
+/// multiple of the em, with the descent kept, so descenders always have their room.
 /// Without a font file the library's own font is used and the reason logged once (it has no Cyrillic).
 /// </summary>
 public sealed class FontBook : IDisposable
@@ -20,14 +21,27 @@ public sealed class FontBook : IDisposable
     readonly Dictionary<int, Font> _fonts = new();
     readonly int[] _codepoints = Codepoints();
     readonly float _lineBoxPerEm = 1f;
+    readonly byte[]? _bytes;
+
+    // Line boxes of 1.5 em are whole pixels at every multiple of the em (24 for 16, 48 for 32).
+    const float LineBoxPerEm = 1.5f;
 
     public FontBook(string contentRoot, Log log)
     {
         var folder = Path.Combine(contentRoot, "fonts");
         _path = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
         if (_path == null) log.Error("No font was found in content/fonts; texts are drawn in a fallback font without Cyrillic");
-        else if (FontMetrics.LineBoxPerEm(File.ReadAllBytes(_path)) is { } box) _lineBoxPerEm = box;
-        else log.Error($"{_path}: its size tables could not be read; texts may be drawn off the font's pixel grid");
+        else if (File.ReadAllBytes(_path) is var file && FontMetrics.WithLineBox(file, LineBoxPerEm) is { } exact)
+        {
+            _bytes = exact;
+            _lineBoxPerEm = LineBoxPerEm;
+        }
+        else
+        {
+            _bytes = file;
+            _lineBoxPerEm = FontMetrics.LineBoxPerEm(file) ?? 1f;
+            log.Error($"{_path}: its size tables could not be read; texts may be drawn off the font's pixel grid");
+        }
     }
 
     /// <summary>The whole multiple of the design em that a wished em size is drawn at: the nearest one not much above it, at least one.</summary>
@@ -54,7 +68,7 @@ public sealed class FontBook : IDisposable
     unsafe Font LoadCrisp(int em)
     {
         int lineBox = (int)MathF.Round(em * _lineBoxPerEm);
-        var bytes = File.ReadAllBytes(_path!);
+        var bytes = _bytes!;
         const int padding = 2;
         fixed (byte* data = bytes)
         fixed (int* codepoints = _codepoints)
