@@ -29,6 +29,7 @@ public sealed class DesktopSession : IDisposable
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
         UiScaleSetting.Follow(_world, _window.Layout);
     }
 
@@ -48,6 +49,7 @@ public sealed class DesktopSession : IDisposable
     {
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
         UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
@@ -60,8 +62,9 @@ public sealed class DesktopSession : IDisposable
             });
             return;
         }
-        _fullscreen.Follow(_world, _window);
         _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
+        if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
+        _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.

@@ -13,9 +13,9 @@ public sealed class PadBindingTests
     const string Keys = "Canvas/Window/Keys/";
     const string Prompt = "Canvas/Window/KeysTitle";
 
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         // A player has pressed past the splash before reaching the settings; otherwise that first press would
         // move the focus to the menu beneath.
@@ -28,7 +28,7 @@ public sealed class PadBindingTests
     [Fact]
     public void APadButtonPressedWhileTheRowWaitsIsBoundAndSurvivesARestart()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {
