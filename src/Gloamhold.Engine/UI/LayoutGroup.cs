@@ -70,9 +70,10 @@ public abstract class LayoutGroup : Component
 
     void Members(List<RectWidget> into)
     {
-        foreach (var child in transform.children)
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = child.sceneObject;
+            var o = children[i].sceneObject;
             if (!o.IsAlive || !o.activeSelf || o.RemovalRequested) continue;
             if (o.GetComponent<RectWidget>() is { enabled: true, ignoreLayout: false } r) into.Add(r);
         }

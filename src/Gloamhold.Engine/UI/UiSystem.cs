@@ -152,13 +152,16 @@ public sealed class UiSystem : IFrameSystem
             rect = rw.LayoutIn(parentRect);
         if (obj.GetComponent<RowLayout>() is { enabled: true } row) row.Arrange(rect);
         if (obj.GetComponent<LayoutGroup>() is { enabled: true } group) group.Arrange(rect);
-        foreach (var c in obj.Components)
-            if (c is Widget w && w.enabled && w.IsAlive)
+        // Index loops: the lists are read through interfaces, whose enumerators would cost an allocation per object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget w && w.enabled && w.IsAlive)
             {
                 _draw.Add(new UiDrawItem(w, rect, canvas));
                 if (w is Selectable s) s._seenInLayout = _layoutStamp;
             }
-        foreach (var child in obj.transform.children) Visit(child.sceneObject, rect, canvas, isRoot: false);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].sceneObject, rect, canvas, isRoot: false);
     }
 
     /// <summary>The top-most raycast target under a canvas point, if any.</summary>
