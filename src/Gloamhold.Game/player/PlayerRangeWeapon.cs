@@ -37,6 +37,7 @@ public sealed class PlayerRangeWeapon : RangeWeapon
 
     public override void OnCreate()
     {
+        base.OnCreate();
         stat = Stats.Instance;
         _baseMin = damageRange.current;
         _baseMax = damageRange.max;

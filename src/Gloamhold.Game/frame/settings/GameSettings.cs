@@ -17,11 +17,10 @@ public static class GameSettings
     public const string BindingsFile = "input.json";
 
     /// <summary>
-    /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
-    /// this session only (kept in the game's state), so the settings still work and merely are not remembered.
+    /// Where a game's settings are kept: its preferences store (which, when no file could be opened, is a store for
+    /// this session only, so the settings still work and merely are not remembered).
     /// </summary>
-    public static IPreferences Store(GameWorld world) =>
-        world.HasPreferences ? world.Preferences : world.State.GetOrAdd<InMemoryPreferences>();
+    public static IPreferences Store(GameWorld world) => world.Preferences;
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
@@ -42,6 +41,19 @@ public static class GameSettings
         int v = prefs.GetInt(SettingsKeys.Scaling, (int)ScreenScaling.WholeNumbers);
         return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
     }
+
+    /// <summary>The UI scales the settings offer, in percent, in the order of their list.</summary>
+    public static readonly int[] UiScales = [100, 75, 50];
+
+    /// <summary>The stored UI scale in percent; anything but one of <see cref="UiScales"/> reads as 100.</summary>
+    public static int UiScale(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.UiScale, 100);
+        return Array.IndexOf(UiScales, v) >= 0 ? v : 100;
+    }
+
+    public static void SetUiScale(GameWorld world, int percent) =>
+        Store(world).SetInt(SettingsKeys.UiScale, Array.IndexOf(UiScales, percent) >= 0 ? percent : 100);
 
     /// <summary>The frame-rate limits the settings offer, in their order there; 0 draws at the monitor's rate.</summary>
     public static readonly int[] FrameRateLimits = [0, 30, 60, 120, 144, 240];
@@ -110,7 +122,7 @@ public static class GameSettings
         // The shipped bindings first, then the player's changes laid over them.
         if (world.SceneSource is ContentStore store)
         {
-            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), out var fileError);
+            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), DefaultBindings.Create(), out var fileError);
             if (fileError != null) world.Log.Warning(fileError);
             world.Input.bindings = shipped;
         }
