@@ -483,7 +483,13 @@ public sealed class GameWorld
     /// <summary>Asks for a loaded scene's objects to be removed at the end of this frame.</summary>
     public void UnloadScene(string name) => _unloadRequests.Add(name);
 
-    public bool IsSceneLoaded(string name) => _scenes.Any(s => s.name == name);
+    public bool IsSceneLoaded(string name)
+    {
+        // Asked every frame by the HUD and the hero; a lambda over the list would allocate each time.
+        foreach (var s in _scenes)
+            if (s.name == name) return true;
+        return false;
+    }
 
     public Scene? GetLoadedScene(string name) => _scenes.FirstOrDefault(s => s.name == name);
 
