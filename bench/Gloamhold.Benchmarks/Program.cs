@@ -13,6 +13,11 @@ public static class Program
             FrameScaling.Run(rounds, Console.Out);
             return;
         }
+        if (args.Length > 0 && args[0] == "--first-visit")
+        {
+            FirstVisit.Run(args.Length > 1 ? args[1] : "Level1", Console.Out);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -32,6 +32,7 @@ public sealed class DesktopSession : IDisposable
     public DesktopSession(DesktopWindow window, GameWorld world, ContentStore content, Log log, DesktopOptions options)
     {
         _log = log;
+        world.ScenePrepared += scene => ScenePictures.Load(scene, window.Textures);
         if (options.PerfLogPath != null)
         {
             _perfLog = PerfLog.Open(options.PerfLogPath, out var error);
