@@ -19,7 +19,8 @@ public static class FrameLevel
     /// <summary>The side of a level holding N walkers and N bolts as densely as the standard level holds 1,000 of each.</summary>
     public static int SizeForDensity(int n) => (int)MathF.Round(StandardSize * MathF.Sqrt(n / 1000f));
 
-    public static GameWorld Build(int n, int size, ulong seed = 7)
+    /// <param name="idleShare">The share of walkers that stand still, as most of a level's enemies do until the hero comes near.</param>
+    public static GameWorld Build(int n, int size, ulong seed = 7, float idleShare = 0f)
     {
         var world = new GameWorld(seed: seed);
         var scene = world.CreateScene("bench");
@@ -37,6 +38,7 @@ public static class FrameLevel
             sense.isTrigger = true;
             var walker = o.AddComponent<Walker>();
             walker.writesPosition = i % 2 == 1;
+            walker.idle = i % 100 < idleShare * 100;
             walker.heading = rng.Range(0f, MathF.Tau);
             world.BringToLife(o);
         }
@@ -94,6 +96,7 @@ public static class FrameLevel
     public sealed class Walker : Behaviour
     {
         public bool writesPosition;
+        public bool idle;
         public float heading;
         public float speed = 3f;
         Body2D _body = null!;
@@ -102,6 +105,7 @@ public static class FrameLevel
 
         public override void OnPhysicsStep()
         {
+            if (idle) return;
             heading += World.Random.Range(-0.2f, 0.2f);
             var dir = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
             if (writesPosition) transform.position += new Vector3(dir * (speed * Time.deltaTime), 0);

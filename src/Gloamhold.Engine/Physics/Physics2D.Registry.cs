@@ -74,8 +74,9 @@ public sealed partial class Physics2D
         body.FixedRotation = b.fixedRotation;
         body.LinearDamping = b.linearDamping;
         body.IgnoreGravity = true;
-        // Bodies never sleep: a static door or a kinematic platform moved by the game must still meet them.
-        body.SleepingAllowed = false;
+        // A body that has rested for a moment sleeps and costs the solver nothing; whatever the game does to it,
+        // and a shape that starts or stops touching it (a moving body, a wall moved or made on it) wakes it.
+        body.SleepingAllowed = true;
         if (b.bodyType != BodyType.Static) body.LinearVelocity = ToSolver(b.velocity);
         body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
         b.Solver = body;
@@ -145,6 +146,7 @@ public sealed partial class Physics2D
                 c.StaticBody = host;
             }
             var fixture = host.CreateFixture(MakeShape(c));
+            host.Awake = true;
             fixture.Friction = 0f; // top-down: bodies slide along walls
             fixture.Restitution = 0f;
             fixture.Tag = c;

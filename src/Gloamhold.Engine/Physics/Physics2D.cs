@@ -148,20 +148,22 @@ public sealed partial class Physics2D
                 RefreshBody(b);
                 if (b.bodyType != BodyType.Static) _world.Interpolation.Track(b.transform); // a static body that starts to move
             }
-            if (body.FixedRotation != b.fixedRotation) body.FixedRotation = b.fixedRotation;
+            if (body.FixedRotation != b.fixedRotation) { body.FixedRotation = b.fixedRotation; body.Awake = true; }
             if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
 
             var t = b.transform;
             var pos = Flat(t.position);
             float rot = t.rotation;
             b.Pushed = false;
-            if (rot != b.LastRotation) body.SetTransform(body.Position, Radians(rot));
+            // A sleeping body is woken by anything the game does to it; a velocity that is not zero wakes it by itself.
+            if (rot != b.LastRotation) { body.SetTransform(body.Position, Radians(rot)); body.Awake = true; }
             if (b.bodyType != BodyType.Dynamic)
             {
-                if (pos != b.LastPosition) body.SetTransform(ToSolver(pos), Radians(rot));
+                if (pos != b.LastPosition) { body.SetTransform(ToSolver(pos), Radians(rot)); body.Awake = true; }
                 if (b.bodyType == BodyType.Kinematic) body.LinearVelocity = ToSolver(b.velocity);
                 b.LastPosition = pos;
                 b.LastRotation = rot;
+                b.Slept = !body.Awake;
                 continue;
             }
             var v = b.velocity;
@@ -169,7 +171,10 @@ public sealed partial class Physics2D
             {
                 var delta = pos - b.LastPosition;
                 if (delta.LengthSquared() > JumpDistance * JumpDistance || !float.IsFinite(delta.X) || !float.IsFinite(delta.Y))
+                {
                     body.SetTransform(ToSolver(pos), Radians(rot));
+                    body.Awake = true;
+                }
                 else
                 {
                     // The solver carries out the move, so walls stop it and the body slides along them.
@@ -178,6 +183,7 @@ public sealed partial class Physics2D
                 }
             }
             body.LinearVelocity = ToSolver(v);
+            b.Slept = !body.Awake;
             // Only a body that moves more than a fraction of its size in one step is swept against others
             // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
             body.IsBullet = v.Length() * dt >= b.SweepBelow;
@@ -200,6 +206,8 @@ public sealed partial class Physics2D
                 if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
                 continue;
             }
+            // Asleep before the step and still asleep: it did not move, and nothing of it needs reading back.
+            if (b.Slept && !body.Awake) continue;
             var p = FromSolver(body.Position);
             if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) continue;
             var old = t.position;
@@ -241,17 +249,19 @@ public sealed partial class Physics2D
         foreach (var c in _movingSolids)
         {
             if (ShapeChanged(c)) _rebuild.Add(c);
-            else UpdateGeometry(c);
+            else if (!StayedAsleep(c)) UpdateGeometry(c);
         }
         foreach (var c in _movingTriggers)
         {
             if (ShapeChanged(c)) _rebuild.Add(c);
-            else UpdateGeometry(c);
+            else if (!StayedAsleep(c)) UpdateGeometry(c);
         }
         // The query tree of moving triggers is brought up to date only when a query needs it.
         _triggerTreeStale = true;
         Rebuild();
     }
+
+    static bool StayedAsleep(Collider2D c) => c.Owner is { Slept: true, Solver: { Awake: false } };
 
     static bool ShapeChanged(Collider2D c) => c.isTrigger != c.BuiltTrigger || c.offset != c.BuiltOffset || c.AuthoredSize != c.BuiltSize;
 
