@@ -58,6 +58,7 @@ public sealed class DesktopSession : IDisposable
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
     }
 
     public SoundBackend Sound => _sound;
@@ -83,6 +84,7 @@ public sealed class DesktopSession : IDisposable
         if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F3)) _overlay.Toggle();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
@@ -90,7 +92,7 @@ public sealed class DesktopSession : IDisposable
             _window.DrawFrame(_window.World.Background(_world), _drawWorld, _drawOverHeld);
             return;
         }
-        _input.Fill(_world.Input.frame, _window.Layout);
+        _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
