@@ -59,7 +59,11 @@ public static class DesktopApp
             return ExitAlreadyRunning;
         }
         using var heldLock = folderLock;
-        var preferences = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
+        // The store is opened (and checked) while the window opens: neither touches what the other does, and
+        // the first picture comes up sooner.
+        var opening = Task.Run(() => PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m)));
+        using var window = new DesktopWindow(log, content, options.BestFit);
+        var preferences = opening.GetAwaiter().GetResult();
         using var closeStore = preferences as IDisposable;
         var world = new GameWorld(content, preferences, options.Seed, log);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
@@ -73,7 +77,6 @@ public static class DesktopApp
             return ExitBadContent;
         }
 
-        using var window = new DesktopWindow(log, content, options.BestFit);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }
