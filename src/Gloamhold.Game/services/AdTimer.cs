@@ -48,17 +48,23 @@ public sealed class AdTimer : Behaviour
         if (Save.Instance is { IsAlive: true } save && timeText != null) timeText.text = AdTimeText.Countdown(save.GetTimeDifference());
     }
 
+    // The text is refreshed by this sequence in real time too (a repeating timer counts game time, which the
+    // pause panel stops), so a paused village still counts down.
     IEnumerator<Wait> ReCheck(double timeinSeconds)
     {
-        Repeat(nameof(UpdateTimerText), 0f, 1.0f);
-        yield return Wait.Realtime((float)timeinSeconds);
+        double end = Time.realtimeSinceStartup + timeinSeconds;
+        UpdateTimerText();
+        while (Time.realtimeSinceStartup < end)
+        {
+            yield return Wait.Realtime((float)Math.Min(1.0, end - Time.realtimeSinceStartup));
+            UpdateTimerText();
+        }
         Check();
     }
 
     void StopCountdown()
     {
         if (reCheck is not { } handle) return;
-        CancelRepeat(nameof(UpdateTimerText));
         StopSequence(handle);
         reCheck = null;
     }
