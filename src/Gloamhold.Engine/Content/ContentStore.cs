@@ -181,6 +181,33 @@ public sealed class ContentStore : ISceneSource
     public IReadOnlyList<string> ScenePartNames =>
         FilesIn(SceneFolder, "*" + SceneExtension, SceneExtension, nested: true).Where(n => n.Contains('/')).ToList();
 
+    /// <summary>Whether the scene's file puts a component of this type on one of its objects; false for a missing or unreadable file.</summary>
+    public bool ScenePlaces(string name, string componentType)
+    {
+        if (!HasScene(name)) return false;
+        try
+        {
+            var file = ScenePath(name);
+            using var doc = ContentJson.Parse(ReadText(file), file);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("objects", out var objects)
+                && AnyPlaces(objects, componentType);
+        }
+        catch (Exception e) when (e is ContentException or IOException or JsonException) { return false; }
+    }
+
+    static bool AnyPlaces(JsonElement objects, string componentType)
+    {
+        if (objects.ValueKind != JsonValueKind.Array) return false;
+        foreach (var o in objects.EnumerateArray())
+        {
+            if (o.ValueKind != JsonValueKind.Object) continue;
+            if (o.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Object && comps.TryGetProperty(componentType, out _)) return true;
+            if (o.TryGetProperty("children", out var children) && AnyPlaces(children, componentType)) return true;
+        }
+        return false;
+    }
+
     static bool IsPlainName(string name) =>
         name.Length > 0 && !name.Contains('/') && !name.Contains('\\') && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
