@@ -15,14 +15,12 @@ public sealed class RewardedAds : Behaviour, IRewardedAdsListener
     public const string SkippedLabel = "Rewarded Ad Skipped";
     public const string FailedLabel = "Rewarded Ad Failed";
 
-    static RewardedAds? _receiver;
-
     public override void OnCreate()
     {
         var ads = World.Services.ads;
         // The newest one takes over; the one it replaces gets the results back if this one goes first.
-        if (_receiver is { } old && old != this) ads.RemoveListener(old);
-        _receiver = this;
+        if (World.State.Get<RewardedAds>() is { } old && old != this) ads.RemoveListener(old);
+        World.State.Set(this);
         ads.AddListener(this);
     }
 
@@ -30,12 +28,12 @@ public sealed class RewardedAds : Behaviour, IRewardedAdsListener
     {
         var ads = World.Services.ads;
         ads.RemoveListener(this);
-        if (_receiver != this) return;
-        _receiver = null;
+        if (World.State.Get<RewardedAds>() != this) return;
+        World.State.Release(this);
         foreach (var other in World.FindObjectsOfType<RewardedAds>(includeInactive: true))
         {
             if (other == this || !other.IsAlive) continue;
-            _receiver = other;
+            World.State.Set(other);
             ads.AddListener(other);
             break;
         }

@@ -10,7 +10,7 @@ public sealed class AnalyticsEventTests
     [Fact]
     public void LevelEndCarriesTheSceneStoredAtCreationNotTheOneActiveNow()
     {
-        using var flow = new Flow.FlowWorld();
+        using var flow = GameHarness.Start();
         var analytics = (RecordingAnalytics)flow.World.Services.analytics;
         string menu = flow.World.ActiveSceneName;
         int index = flow.World.ActiveSceneBuildIndex;
@@ -27,7 +27,7 @@ public sealed class AnalyticsEventTests
     [Fact]
     public void SceneAddedOnTopReportsTheActiveSceneAndEndsOnceAtQuit()
     {
-        using var flow = new Flow.FlowWorld();
+        using var flow = GameHarness.Start();
         var analytics = (RecordingAnalytics)flow.World.Services.analytics;
         string active = flow.World.ActiveSceneName;
         int index = flow.World.ActiveSceneBuildIndex;

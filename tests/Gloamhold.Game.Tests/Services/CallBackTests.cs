@@ -55,7 +55,7 @@ public sealed class CallBackTests
     [InlineData(0, new string[0], new[] { "Смотри!" }, "Смотри!")]
     public void ShareSendsOneMessageInThePlayersLanguageWithTheStoreLinkAfterDrawing(int language, string[] en, string[] ru, string message)
     {
-        using var flow = new Flow.FlowWorld();
+        using var flow = GameHarness.Start();
         LanguageManager.Instance!.languageID = language;
         var sharing = (RecordingSharing)flow.World.Services.sharing;
         var o = flow.World.CreateObject("Sharing", flow.World.ActiveScene);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Services;
 using Gloamhold.Engine.Storage;
-using Gloamhold.Game.Tests.Progression;
 
 namespace Gloamhold.Game.Tests.Services;
 
@@ -12,13 +11,13 @@ namespace Gloamhold.Game.Tests.Services;
 /// </summary>
 public sealed class ServicesWorld : IDisposable
 {
-    readonly ProgressionWorld _progression;
+    readonly GameHarness _progression;
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public ServicesWorld(IPreferences? prefs = null, string culture = "en-US")
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        _progression = ProgressionWorld.Start(prefs ?? new InMemoryPreferences());
+        _progression = GameHarness.GameStateOnly(prefs ?? new InMemoryPreferences());
         World.Services.clock = Clock;
         Scene = World.CreateScene("Village");
     }
@@ -30,6 +29,7 @@ public sealed class ServicesWorld : IDisposable
     public Money Money => _progression.Money;
     public Logs Logs => _progression.Logs;
     public Save Save => _progression.Save;
+    public GameHarness Harness => _progression;
     public RecordingRewardedAds Ads => (RecordingRewardedAds)World.Services.ads;
     public RecordingAnalytics Analytics => (RecordingAnalytics)World.Services.analytics;
     public RecordingGameServices GameServices => (RecordingGameServices)World.Services.gameServices;
