@@ -16,6 +16,8 @@ switch (options.Mode)
         return HeadlessRunner.Run(options, Console.Out, Console.Error);
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
+    case LaunchMode.ShowAnalytics:
+        return Gloamhold.Desktop.Services.AnalyticsReport.Run(Console.Out, Console.Error, Gloamhold.Desktop.Services.AnalyticsReport.DefaultPath);
     default:
         return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

@@ -50,6 +50,7 @@ public static class DesktopApp
 
         using var preferences = OpenPreferences(log);
         var world = new GameWorld(content, preferences, options.Seed, log);
+        using var services = Services.DesktopServices.Install(world, log, Path.GetDirectoryName(PreferencesLocation.GetStorePath())!);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
@@ -59,6 +60,7 @@ public static class DesktopApp
         }
 
         using var window = new DesktopWindow(log, content, options.BestFit);
+        services.Attach(window);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }

@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -25,6 +25,7 @@ public sealed record LaunchOptions
           --screenshot PATH --frames N take a picture of the window after N frames and quit
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
           --show-progress              print the stored progress and quit
+          --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --help                       show this text
         """;
 
@@ -45,6 +46,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--show-analytics": options = options with { Mode = LaunchMode.ShowAnalytics }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
                 case "--scene":
                     var scene = Value();
