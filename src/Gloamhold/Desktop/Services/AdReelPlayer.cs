@@ -19,6 +19,8 @@ public sealed class AdReelPlayer : Behaviour
     public float shotSeconds = 5f;
     public ImageWidget? progress;
     public Button? skipButton;
+    /// <summary>Shown until the reel may be skipped, with the seconds left in <see cref="skipCountdown"/>.</summary>
+    public SceneObject? skipWait;
     public Label? skipCountdown;
     public Murkwell.TranslatedLabel? caption;
     public string[] captions = [];
@@ -67,9 +69,9 @@ public sealed class AdReelPlayer : Behaviour
             skipButton.sceneObject.SetActive(canSkip);
             if (canSkip) World.Ui.Focus(skipButton);
         }
-        if (skipCountdown != null)
+        if (skipWait != null && skipWait.activeSelf == canSkip) skipWait.SetActive(!canSkip);
+        if (skipCountdown != null && !canSkip)
         {
-            skipCountdown.sceneObject.SetActive(!canSkip);
             skipCountdown.text = ((int)MathF.Ceiling(SkipAfter - t)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
