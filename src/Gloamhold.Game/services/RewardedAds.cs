@@ -78,6 +78,8 @@ public sealed class RewardedAds : Behaviour, IRewardedAdsListener
             case AdShowResult.Finished when string.Equals(placementId, PlacementId, StringComparison.Ordinal):
                 LogAdEvent(FinishedLabel);
                 Money.Instance?.AddMoney(0, 10, 0, 0);
+                // The purse on screen shows the reward at once.
+                if (Murkwell.UIManager.Instance is { IsAlive: true } hud) hud.UpdateUI();
                 break;
         }
     }

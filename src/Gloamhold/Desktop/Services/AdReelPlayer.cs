@@ -40,9 +40,10 @@ public sealed class AdReelPlayer : Behaviour
         Time.timeScale = 0f;
         World.Ui.Cancelled += OnCancel;
         skipButton?.sceneObject.SetActive(false);
-        music?.Play();
         Show(0f);
     }
+
+    public override void OnStart() => music?.Play();
 
     public override void OnFrame()
     {

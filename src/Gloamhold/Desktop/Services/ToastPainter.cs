@@ -12,7 +12,8 @@ public static class ToastPainter
         float scale = layout.Scale;
         float size = 8f * scale, pad = 4f * scale, gap = 3f * scale, maxWidth = 220f * scale;
         var font = fonts.Get(size);
-        float bottom = layout.Y + layout.Height - 6f * scale;
+        // Above the menus' bottom row of buttons.
+        float bottom = layout.Y + layout.Height - 30f * scale;
         float right = layout.X + layout.Width - 6f * scale;
         for (int i = toasts.Count - 1; i >= 0; i--)
         {
