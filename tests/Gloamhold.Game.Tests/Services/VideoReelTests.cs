@@ -1,0 +1,39 @@
+using Gloamhold.Desktop.Services;
+using Gloamhold.Engine.Services;
+
+namespace Gloamhold.Game.Tests.Services;
+
+/// <summary>The desktop's rewarded video, the game's own reel, played from the village's notice board.</summary>
+public sealed class VideoReelTests
+{
+    static GameHarness VillageWithReel(out ReelAds reel)
+    {
+        var run = GameHarness.GameStateOnly(new Gloamhold.Engine.Storage.InMemoryPreferences());
+        reel = new ReelAds(run.World);
+        run.World.Services.ads = reel;
+        run.World.LoadSceneNow("Village");
+        run.Frame(2);
+        return run;
+    }
+
+    [Fact]
+    public void WatchedToTheEndPaysTenGoldAndTheBoardCountsDown()
+    {
+        using var run = VillageWithReel(out var reel);
+        var heroAt = run.HeroPosition;
+        run.Click("Canvas/NoticeBoard/Watch");
+        run.Frame(2);
+        Assert.True(run.World.IsSceneLoaded(ReelAds.ReelScene));
+        Assert.Equal("Village", run.Scene);
+        Assert.Equal(0f, run.World.Time.timeScale);
+        run.Frame(15 * 60 + 5);
+        Assert.False(run.World.IsSceneLoaded(ReelAds.ReelScene));
+        Assert.Equal("Village", run.Scene);
+        Assert.Equal(10UL, run.Money.gold);
+        Assert.Equal(1f, run.World.Time.timeScale);
+        Assert.False(run.Find<AdTimer>().buyButton!.activeSelf);
+        Assert.StartsWith("03:59:", run.HudText("Canvas/NoticeBoard/Wait/Time"));
+        run.Frame(60);
+        Assert.Equal(heroAt, run.HeroPosition);
+    }
+}
