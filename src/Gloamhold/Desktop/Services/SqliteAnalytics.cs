@@ -101,7 +101,8 @@ public sealed class SqliteAnalytics : IAnalytics, IDisposable
     public static string ParametersJson(IReadOnlyList<AnalyticsParameter> parameters)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        // Kept readable (Cyrillic names stay letters); the text only ever goes into a bound SQL parameter.
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             foreach (var p in parameters)
