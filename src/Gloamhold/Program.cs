@@ -17,7 +17,13 @@ switch (options.Mode)
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
     case LaunchMode.ShowAnalytics:
-        return Gloamhold.Desktop.Services.AnalyticsReport.Run(Console.Out, Console.Error, Gloamhold.Desktop.Services.AnalyticsReport.DefaultPath);
+        return Gloamhold.Services.AnalyticsReport.Run(Console.Out, Console.Error, Gloamhold.Services.AnalyticsReport.DefaultPath);
+    case LaunchMode.FuzzContent:
+        return ContentFuzzer.RunCommand(options.Count!.Value, options.Seed, Console.Out);
+    case LaunchMode.CrashWriter:
+        return CrashWriter.Run(options.CrashStore!, options.HoldPending, Console.Out, Console.Error);
+    case LaunchMode.CrashTest:
+        return CrashTest.RunCommand(options.Count!.Value, options.Seed, Console.Out, Console.Error);
     default:
         return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

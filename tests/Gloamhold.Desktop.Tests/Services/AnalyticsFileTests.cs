@@ -1,4 +1,4 @@
-using Gloamhold.Desktop.Services;
+using Gloamhold.Services;
 using Gloamhold.Engine.Services;
 using Microsoft.Data.Sqlite;
 

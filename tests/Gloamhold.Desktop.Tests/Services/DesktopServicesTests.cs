@@ -1,4 +1,4 @@
-using Gloamhold.Desktop.Services;
+using Gloamhold.Services;
 using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Services;
 using Gloamhold.Engine.Storage;
@@ -64,7 +64,7 @@ public sealed class DesktopServicesTests
             return;
         }
         var info = Assert.Single(starts);
-        Assert.Equal((DesktopWebLinks.Opener, false), (info.FileName, info.UseShellExecute));
+        Assert.Equal(("xdg-open", false), (info.FileName, info.UseShellExecute));
         Assert.Equal([url], info.ArgumentList);
         Assert.Equal("", info.Arguments);
     }

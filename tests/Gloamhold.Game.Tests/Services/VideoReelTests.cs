@@ -1,4 +1,4 @@
-using Gloamhold.Desktop.Services;
+using Gloamhold.Services;
 using Gloamhold.Engine.Services;
 
 namespace Gloamhold.Game.Tests.Services;

@@ -1,0 +1,104 @@
+using Gloamhold.Engine.Audio;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Services;
+using Gloamhold.Engine.UI;
+
+namespace Gloamhold.Services;
+
+/// <summary>
+/// The rewarded video: a 15 s reel of the game (the map, a fight, a boss) with its music, a progress bar and a
+/// skip control that appears after 5 s. The game behind it stands still while it plays; closing it tells the
+/// video service how it ended.
+/// </summary>
+public sealed class AdReelPlayer : Behaviour
+{
+    public const float SkipAfter = 5f;
+
+    /// <summary>The shots in order, each <see cref="shotSeconds"/> long.</summary>
+    public SceneObject[] shots = [];
+    public float shotSeconds = 5f;
+    public ImageWidget? progress;
+    public Button? skipButton;
+    /// <summary>Shown until the reel may be skipped, with the seconds left in <see cref="skipCountdown"/>.</summary>
+    public SceneObject? skipWait;
+    public Label? skipCountdown;
+    public Murkwell.TranslatedLabel? caption;
+    public string[] captions = [];
+    public AudioSource? music;
+
+    float _time;
+    float _scaleBefore = 1f;
+    bool _ended;
+    int _captionShot = -1;
+
+    public float Length => shots.Length * shotSeconds;
+    public float Elapsed => _time;
+
+    public override void OnCreate()
+    {
+        _scaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
+        World.Ui.Cancelled += OnCancel;
+        skipButton?.sceneObject.SetActive(false);
+        Show(0f);
+    }
+
+    public override void OnStart() => music?.Play();
+
+    public override void OnFrame()
+    {
+        if (_ended) return;
+        // A stall (a window drag) must not jump the reel to its end.
+        _time += MathF.Min(Time.unscaledDeltaTime, 0.25f);
+        if (_time >= Length) { End(AdShowResult.Finished); return; }
+        Show(_time);
+    }
+
+    void Show(float t)
+    {
+        int shot = Math.Min((int)(t / shotSeconds), Math.Max(0, shots.Length - 1));
+        for (int i = 0; i < shots.Length; i++)
+            if (shots[i].activeSelf != (i == shot)) shots[i].SetActive(i == shot);
+        if (shots.Length > 0)
+            foreach (var actor in shots[shot].GetComponentsInChildren<AdReelActor>())
+                actor.Pose(t - shot * shotSeconds, shotSeconds);
+        if (caption != null && shot < captions.Length && shot != _captionShot) { caption.Show(captions[shot]); _captionShot = shot; }
+        if (progress != null) progress.fillAmount = Length > 0 ? Math.Clamp(t / Length, 0f, 1f) : 1f;
+        bool canSkip = t >= SkipAfter;
+        if (skipButton != null && skipButton.sceneObject.activeSelf != canSkip)
+        {
+            skipButton.sceneObject.SetActive(canSkip);
+            if (canSkip) World.Ui.Focus(skipButton);
+        }
+        if (skipWait != null && skipWait.activeSelf == canSkip) skipWait.SetActive(!canSkip);
+        if (skipCountdown != null && !canSkip)
+        {
+            skipCountdown.text = ((int)MathF.Ceiling(SkipAfter - t)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The skip control: ends the reel as skipped, once 5 s have played.</summary>
+    public void Skip()
+    {
+        if (_ended || _time < SkipAfter) return;
+        End(AdShowResult.Skipped);
+    }
+
+    void OnCancel() => Skip();
+
+    public override void OnRemove()
+    {
+        // Taken away by a scene change before it ended: the video counts as failed, never as watched.
+        if (!_ended) End(AdShowResult.Failed);
+    }
+
+    void End(AdShowResult result)
+    {
+        _ended = true;
+        World.Ui.Cancelled -= OnCancel;
+        Time.timeScale = _scaleBefore;
+        music?.Stop();
+        if (World.IsSceneLoaded(ReelAds.ReelScene) && sceneObject.IsAlive) World.UnloadScene(ReelAds.ReelScene);
+        (World.Services.ads as ReelAds)?.ReelEnded(result);
+    }
+}
