@@ -98,4 +98,23 @@ public sealed class DesktopServicesTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Fact]
+    public void DueCallBacksShowAsToastsOnceAndMissedOnesComeAtTheNextStart()
+    {
+        var prefs = new InMemoryPreferences();
+        var world = new Gloamhold.Engine.Scenes.GameWorld(preferences: prefs);
+        var services = DesktopServices.Install(world, new Log(), null, new FreedesktopNotifier(null, "", _ => { }));
+        Assert.Same(services.Notifications, world.Services.notifications);
+        Assert.IsType<LocalGameServices>(world.Services.gameServices);
+        var now = world.Services.LocalNow;
+        services.Notifications.RegisterChannel(NotificationManager.Channel);
+        services.Notifications.Schedule(new LocalNotification("Ting!", "You can never have enough...", "icon_1", "icon_2", now.AddSeconds(-5)), "channel_id");
+        services.Notifications.Schedule(new LocalNotification("Later", "text", "icon_1", "icon_0", now.AddHours(24)), "channel_id");
+        services.ShowDue(focused: false);
+        services.ShowDue(focused: true);
+        Assert.Equal(["Ting! You can never have enough..."], services.Toasts.Visible());
+        Assert.Equal(["Later"], services.Notifications.Scheduled().Select(n => n.title));
+        services.Dispose();
+    }
 }

@@ -36,4 +36,50 @@ public sealed class VideoReelTests
         run.Frame(60);
         Assert.Equal(heroAt, run.HeroPosition);
     }
+
+    [Fact]
+    public void SkipWorksOnlyAfterFiveSecondsAndPaysNothing()
+    {
+        using var run = VillageWithReel(out var reel);
+        run.Click("Canvas/NoticeBoard/Watch");
+        run.Frame(2);
+        var player = run.Find<AdReelPlayer>();
+        Assert.False(player.skipButton!.sceneObject.activeSelf);
+        player.Skip();
+        run.Frame(3 * 60);
+        Assert.True(run.World.IsSceneLoaded(ReelAds.ReelScene));
+
+        run.Frame(2 * 60 + 10);
+        Assert.True(player.skipButton.sceneObject.activeSelf);
+        Assert.Same(player.skipButton, run.World.Ui.focused);
+        run.Click("Canvas/Skip");
+        run.Frame(2);
+        Assert.False(run.World.IsSceneLoaded(ReelAds.ReelScene));
+        Assert.Equal(0UL, run.Money.gold);
+        Assert.Equal(1f, run.World.Time.timeScale);
+        Assert.False(run.Save.CheckAdTime());
+    }
+
+    [Fact]
+    public void ReelCutOffByASceneChangeCountsAsFailedAndPaysNothing()
+    {
+        using var run = VillageWithReel(out var reel);
+        run.Click("Canvas/NoticeBoard/Watch");
+        run.Frame(2);
+        run.World.LoadSceneNow("LevelSelection");
+        run.Frame(3);
+        Assert.False(reel.IsShowing);
+        Assert.Equal(0UL, run.Money.gold);
+        Assert.True(reel.IsReady(RewardedAds.PlacementId));
+    }
+
+    [Fact]
+    public void NoSecondReelWhileOneIsPlaying()
+    {
+        using var run = VillageWithReel(out var reel);
+        reel.Show(RewardedAds.PlacementId);
+        Assert.False(reel.IsReady(RewardedAds.PlacementId));
+        run.Frame(2);
+        Assert.Single(run.World.LoadedScenes, s => s.name == ReelAds.ReelScene);
+    }
 }
