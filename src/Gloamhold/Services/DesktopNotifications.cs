@@ -29,6 +29,7 @@ public sealed class DesktopNotifications : INotifications
 
     public sealed record Stored(int id, string channel, string title, string text, string smallIcon, string largeIcon, string fireTime)
     {
+        [System.Text.Json.Serialization.JsonIgnore]
         public DateTime? FireTime => DateTime.TryParseExact(fireTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
     }
 
