@@ -39,14 +39,17 @@ public sealed class AchievementsScreen : Behaviour
         {
             string name = Achievements.Names[i];
             bool unlocked = AchievementRecords.IsUnlocked(prefs, name, out var when);
-            if (i < titles.Length) titles[i].text = texts.Get(AchievementRecords.TitleTextKey(name), language);
-            if (i < descriptions.Length) descriptions[i].text = texts.Get(AchievementRecords.DescriptionTextKey(name), language);
-            if (i < dates.Length)
-                dates[i].text = !unlocked ? texts.Get("achievements.locked", language)
+            // A row the screen's file leaves out is skipped, so a damaged screen still shows what it can.
+            if (At(titles, i) is { } title) title.text = texts.Get(AchievementRecords.TitleTextKey(name), language);
+            if (At(descriptions, i) is { } description) description.text = texts.Get(AchievementRecords.DescriptionTextKey(name), language);
+            if (At(dates, i) is { } date)
+                date.text = !unlocked ? texts.Get("achievements.locked", language)
                     : when is { } d ? d.ToString("d", Culture(language)) : texts.Get("achievements.unlocked", language);
-            if (i < marks.Length) marks[i].color = unlocked ? unlockedColor : lockedColor;
+            if (At(marks, i) is { } mark) mark.color = unlocked ? unlockedColor : lockedColor;
         }
     }
+
+    static T? At<T>(T[]? items, int i) where T : class => items != null && i < items.Length ? items[i] : null;
 
     public void Close()
     {

@@ -32,11 +32,12 @@ public sealed class ScoreTableScreen : Behaviour
         int kills = Logs.Instance is { IsAlive: true } logs ? logs.killCount : 0;
         if (currentText != null) currentText.text = string.Format(texts.Get("scores.current", language), kills);
         var days = ScoreRecords.Days(GameSettings.Store(World), Leaderboard.TableName);
-        for (int i = 0; i < dayTexts.Length; i++)
+        // A row the screen's file leaves out is skipped, so a damaged screen still shows what it can.
+        for (int i = 0; i < (dayTexts?.Length ?? 0); i++)
         {
             bool has = i < days.Count;
-            dayTexts[i].text = has ? days[i].day.ToString("d", AchievementsScreen.Culture(language)) : (i == 0 ? texts.Get("scores.none", language) : "");
-            if (i < bestTexts.Length) bestTexts[i].text = has ? days[i].best.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            if (dayTexts![i] is { } day) day.text = has ? days[i].day.ToString("d", AchievementsScreen.Culture(language)) : (i == 0 ? texts.Get("scores.none", language) : "");
+            if (bestTexts != null && i < bestTexts.Length && bestTexts[i] is { } best) best.text = has ? days[i].best.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         }
     }
 

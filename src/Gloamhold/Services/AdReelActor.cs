@@ -31,7 +31,7 @@ public sealed class AdReelActor : Behaviour
         if (image != null)
         {
             image.enabled = shotTime >= appearAt;
-            if (frames.Length > 0) image.sprite = frames[(int)(shotTime * fps) % frames.Length];
+            if (frames is { Length: > 0 } && fps > 0) image.sprite = frames[(int)(shotTime * fps) % frames.Length];
         }
     }
 }

@@ -31,7 +31,10 @@ public sealed class AdReelPlayer : Behaviour
     bool _ended;
     int _captionShot = -1;
 
-    public float Length => shots.Length * shotSeconds;
+    /// <summary>A shot's length; one not above 0 in the scene reads as the usual 5 s.</summary>
+    float ShotSeconds => shotSeconds > 0f ? shotSeconds : 5f;
+
+    public float Length => (shots?.Length ?? 0) * ShotSeconds;
     public float Elapsed => _time;
 
     public override void OnCreate()
@@ -56,13 +59,14 @@ public sealed class AdReelPlayer : Behaviour
 
     void Show(float t)
     {
-        int shot = Math.Min((int)(t / shotSeconds), Math.Max(0, shots.Length - 1));
-        for (int i = 0; i < shots.Length; i++)
-            if (shots[i].activeSelf != (i == shot)) shots[i].SetActive(i == shot);
-        if (shots.Length > 0)
-            foreach (var actor in shots[shot].GetComponentsInChildren<AdReelActor>())
-                actor.Pose(t - shot * shotSeconds, shotSeconds);
-        if (caption != null && shot < captions.Length && shot != _captionShot) { caption.Show(captions[shot]); _captionShot = shot; }
+        var reel = shots ?? [];
+        int shot = Math.Clamp((int)(t / ShotSeconds), 0, Math.Max(0, reel.Length - 1));
+        for (int i = 0; i < reel.Length; i++)
+            if (reel[i] is { } s && s.activeSelf != (i == shot)) s.SetActive(i == shot);
+        if (reel.Length > 0 && reel[shot] is { } current)
+            foreach (var actor in current.GetComponentsInChildren<AdReelActor>())
+                actor.Pose(t - shot * ShotSeconds, ShotSeconds);
+        if (caption != null && captions != null && shot < captions.Length && shot != _captionShot && captions[shot] is { } key) { caption.Show(key); _captionShot = shot; }
         if (progress != null) progress.fillAmount = Length > 0 ? Math.Clamp(t / Length, 0f, 1f) : 1f;
         bool canSkip = t >= SkipAfter;
         if (skipButton != null && skipButton.sceneObject.activeSelf != canSkip)
