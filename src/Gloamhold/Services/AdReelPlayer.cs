@@ -30,6 +30,8 @@ public sealed class AdReelPlayer : Behaviour
     float _scaleBefore = 1f;
     bool _ended;
     int _captionShot = -1;
+    AudioSource? _hushed;
+    float _hushedVolume;
 
     /// <summary>A shot's length; one not above 0 in the scene reads as the usual 5 s.</summary>
     float ShotSeconds => shotSeconds > 0f ? shotSeconds : 5f;
@@ -46,7 +48,17 @@ public sealed class AdReelPlayer : Behaviour
         Show(0f);
     }
 
-    public override void OnStart() => music?.Play();
+    public override void OnStart()
+    {
+        // The scene's own music steps aside while the reel plays its own.
+        if (Murkwell.AudioManager.Instance?.backgroundMusic is { IsAlive: true } scene && scene != music)
+        {
+            _hushed = scene;
+            _hushedVolume = scene.volume;
+            scene.volume = 0f;
+        }
+        music?.Play();
+    }
 
     public override void OnFrame()
     {
@@ -102,6 +114,7 @@ public sealed class AdReelPlayer : Behaviour
         World.Ui.Cancelled -= OnCancel;
         Time.timeScale = _scaleBefore;
         music?.Stop();
+        if (_hushed is { IsAlive: true }) _hushed.volume = _hushedVolume;
         if (World.IsSceneLoaded(ReelAds.ReelScene) && sceneObject.IsAlive) World.UnloadScene(ReelAds.ReelScene);
         (World.Services.ads as ReelAds)?.ReelEnded(result);
     }

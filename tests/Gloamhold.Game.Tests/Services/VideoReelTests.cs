@@ -21,12 +21,17 @@ public sealed class VideoReelTests
     {
         using var run = VillageWithReel(out var reel);
         var heroAt = run.HeroPosition;
+        var sceneMusic = Murkwell.AudioManager.Instance!.backgroundMusic!;
+        float musicVolume = sceneMusic.volume;
         run.Click("Canvas/NoticeBoard/Watch");
         run.Frame(2);
         Assert.True(run.World.IsSceneLoaded(ReelAds.ReelScene));
         Assert.Equal("Village", run.Scene);
         Assert.Equal(0f, run.World.Time.timeScale);
+        Assert.Equal(0f, sceneMusic.volume);
+        Assert.True(run.Find<AdReelPlayer>().music!.isPlaying);
         run.Frame(15 * 60 + 5);
+        Assert.Equal(musicVolume, sceneMusic.volume);
         Assert.False(run.World.IsSceneLoaded(ReelAds.ReelScene));
         Assert.Equal("Village", run.Scene);
         Assert.Equal(10UL, run.Money.gold);
