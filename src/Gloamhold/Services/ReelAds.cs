@@ -11,6 +11,7 @@ namespace Gloamhold.Services;
 public sealed class ReelAds : IRewardedAds
 {
     public const string ReelScene = "AdVideo";
+    const string RewardedAdsPlacement = "rewardedVideo";
 
     readonly GameWorld _world;
     readonly List<IRewardedAdsListener> _listeners = new();
@@ -27,8 +28,6 @@ public sealed class ReelAds : IRewardedAds
         (this.gameId, this.testMode) = (gameId, testMode);
         Deliver(l => l.OnAdReady(RewardedAdsPlacement));
     }
-
-    const string RewardedAdsPlacement = "rewardedVideo";
 
     public void AddListener(IRewardedAdsListener listener) { if (!_listeners.Contains(listener)) _listeners.Add(listener); }
     public void RemoveListener(IRewardedAdsListener listener) => _listeners.Remove(listener);
