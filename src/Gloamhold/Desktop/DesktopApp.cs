@@ -66,6 +66,7 @@ public static class DesktopApp
         {
             var store = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
             var game = new GameWorld(content, store, options.Seed, log);
+            var installed = Services.DesktopServices.Install(game, log, storePath != null ? Path.GetDirectoryName(storePath) : null);
             game.MakeCurrent();
             game.Services.webLinks = new DesktopWebLinks(log);
             // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
@@ -73,11 +74,12 @@ public static class DesktopApp
             Exception? failed = null;
             try { game.LoadSceneNow(scene); }
             catch (Exception e) when (e is ContentException or ArgumentException) { failed = e; }
-            return (store, game, failed);
+            return (store, game, installed, failed);
         });
         using var window = new DesktopWindow(log, content, options.BestFit, whileOpening: () => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne());
-        var (preferences, world, loadError) = starting.GetAwaiter().GetResult();
+        var (preferences, world, installed, loadError) = starting.GetAwaiter().GetResult();
         using var closeStore = preferences as IDisposable;
+        using var services = installed;
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
         if (loadError != null)
         {
@@ -85,6 +87,7 @@ public static class DesktopApp
             return ExitBadContent;
         }
 
+        services.Attach(window);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }

@@ -45,12 +45,14 @@ public sealed class DesktopSession : IDisposable
         _drawOver = layout =>
         {
             _window.Ui.Draw(_world, layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
             DrawOverlay();
         };
         _drawOverHeld = layout =>
         {
             _window.Ui.Draw(_world, layout);
             _window.DrawHeldVeil(layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
             DrawOverlay();
         };
         _input = new InputBackend(log);
