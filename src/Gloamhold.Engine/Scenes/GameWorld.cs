@@ -45,14 +45,14 @@ public sealed class GameWorld
     readonly List<IFrameSystem> _earlySystems = new();
     readonly List<IFrameSystem> _lateSystems = new();
     readonly ISceneSource? _sceneSource;
-    readonly IPreferences? _preferences;
     double _physicsAccumulator;
     bool _compactNeeded;
 
     public GameWorld(ISceneSource? scenes = null, IPreferences? preferences = null, ulong seed = 0, Log? log = null)
     {
         _sceneSource = scenes;
-        _preferences = preferences;
+        // A game always has a store: one started without a file keeps its progress for the session only.
+        Preferences = preferences ?? new InMemoryPreferences();
         Log = log ?? new Log();
         Time = new GameTime();
         Random = new Rng(seed);
@@ -129,8 +129,8 @@ public sealed class GameWorld
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }
 
-    public IPreferences Preferences => _preferences ?? throw new InvalidOperationException("This game was started without a preferences store");
-    public bool HasPreferences => _preferences != null;
+    /// <summary>The progress and settings store; <see cref="IPreferences.Notice"/> says when what is written will not be kept.</summary>
+    public IPreferences Preferences { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the host closes the game when it sees it.</summary>
     public bool QuitRequested { get; private set; }
@@ -229,7 +229,7 @@ public sealed class GameWorld
         ApplySceneRequests();
         if (_compactNeeded) Compact();
         Sequences.Compact();
-        _preferences?.Commit();
+        Preferences.Commit();
     }
 
     void ApplyRemovals()
@@ -705,7 +705,7 @@ public sealed class GameWorld
         using var running = Enter();
         foreach (var b in _allBehaviours.ToArray())
             if (b.Created && !b._removed && b.sceneObject.IsAlive) Call(b, static (x, _) => x.OnQuit(), null);
-        _preferences?.Commit();
+        Preferences.Commit();
     }
 
     static AreaEvents HandledEvents(Type type) =>
