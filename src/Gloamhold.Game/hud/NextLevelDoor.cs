@@ -72,18 +72,13 @@ public sealed class NextLevelDoor : Behaviour
         InputManager.Interaction = false;
         if (lockedDoor) return;
         _leaving = true;
-        // A game running without its store (it could not be opened) still lets the player leave.
-        if (!World.HasPreferences) World.Log.Warning("The finished level cannot be recorded: this game has no progress store");
-        else
+        money?.AddIncome(lvlId, chapterId);
+        int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
+        if (IsTraineeFinish(chapterId, lvlId, difficulty) && Logs.Instance is { IsAlive: true } logs)
         {
-            money?.AddIncome(lvlId, chapterId);
-            int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
-            if (IsTraineeFinish(chapterId, lvlId, difficulty) && Logs.Instance is { IsAlive: true } logs)
-            {
-                logs.isTrainee = true;
-                // Kept at once, like every other change of progress.
-                Save.Instance?.SaveGame();
-            }
+            logs.isTrainee = true;
+            // Kept at once, like every other change of progress.
+            Save.Instance?.SaveGame();
         }
         StartSequence(Leave());
     }

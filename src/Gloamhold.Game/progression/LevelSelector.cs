@@ -28,7 +28,6 @@ public sealed class LevelSelector : Behaviour
     bool IsOpen()
     {
         if (lvlId == 1) return true;
-        if (!World.HasPreferences) return false;
         int difficulty = DifficultyLevel.Instance?.difficulty ?? DifficultyLevel.Lowest;
         if (_keyFor != (difficulty, chapterId, lvlId))
         {

@@ -21,7 +21,7 @@ public sealed class HealthBottle : Behaviour
         {
             if (stats.healthBottles < int.MaxValue) stats.healthBottles += 1;
             if (UIManager.Instance is { IsAlive: true } hud) hud.UpdateUI();
-            if (World.HasPreferences) Save.Instance?.SaveGame();
+            Save.Instance?.SaveGame();
         }
         else World.Log.Warning($"{sceneObject.Path}: no hero stats in this game, the bottle is lost");
         World.Remove(sceneObject);

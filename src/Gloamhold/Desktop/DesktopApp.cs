@@ -64,7 +64,8 @@ public static class DesktopApp
         var world = new GameWorld(content, preferences, options.Seed, log);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
         world.Services.webLinks = new DesktopWebLinks(log);
-        world.Services.rating = new DesktopRatingPrompt(world, DataFolder());
+        // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
+        world.Services.rating = new DesktopRatingPrompt(world, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {
@@ -77,19 +78,8 @@ public static class DesktopApp
         return session.Run(output);
     }
 
-<<<<<<< HEAD
-    /// <summary>The folder of the progress store, where the game keeps its other local files too.</summary>
-    static string DataFolder()
-    {
-        try { return Path.GetDirectoryName(PreferencesLocation.GetStorePath())!; }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException) { return Path.GetTempPath(); }
-    }
-
-    static SqlitePreferences? OpenPreferences(Log log)
-=======
     /// <summary>The store's path with its folder made; null (with the reason) when the folder cannot be made.</summary>
     static string? StorePath(out string error)
->>>>>>> main
     {
         error = "";
         try { return PreferencesLocation.GetStorePath(); }

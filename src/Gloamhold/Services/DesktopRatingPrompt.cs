@@ -42,7 +42,7 @@ public sealed class DesktopRatingPrompt : IRatingPrompt
 
     public bool CanRequestRating()
     {
-        if (IsShowing || !_world.HasPreferences) return false;
+        if (IsShowing) return false;
         NotePlayTime();
         return RatingRules.CanRequest(RatingRecord.Read(_world.Preferences), _clock());
     }
@@ -58,7 +58,7 @@ public sealed class DesktopRatingPrompt : IRatingPrompt
             return;
         }
         // Counted as asked as soon as it shows, so closing the game on the dialog does not bring it back tomorrow.
-        if (_world.HasPreferences) RatingRecord.NoteAsked(_world.Preferences, _clock());
+        RatingRecord.NoteAsked(_world.Preferences, _clock());
         var obj = _world.Instantiate(store.GetTemplate(DialogTemplate), Vector3.Zero);
         _world.KeepAlive(obj);
         _dialog = obj.GetComponent<RatingDialog>();
@@ -70,7 +70,7 @@ public sealed class DesktopRatingPrompt : IRatingPrompt
     {
         double now = _world.Time.realtimeSinceStartup;
         long seconds = (long)Math.Floor(now - _notedRealtime);
-        if (seconds <= 0 || !_world.HasPreferences) return;
+        if (seconds <= 0) return;
         _notedRealtime += seconds;
         var prefs = _world.Preferences;
         long total = Math.Max(0, prefs.GetInt(RatingRecord.PlayedSecondsKey, 0)) + seconds;

@@ -194,7 +194,7 @@ public sealed class RatingDialog : Behaviour
 
     void Close(string answer)
     {
-        if (World.HasPreferences) RatingRecord.NoteAnswer(World.Preferences, answer, answer == RatingRecord.Rated ? _stars : 0);
+        RatingRecord.NoteAnswer(World.Preferences, answer, answer == RatingRecord.Rated ? _stars : 0);
         World.Ui.Focus(null);
         World.Remove(sceneObject);
     }
