@@ -5,7 +5,7 @@ namespace Gloamhold.Game.Tests.Progression;
 /// <summary>The hero's house: the inventory grid, equipping and taking off, and the level, damage and purse texts.</summary>
 public sealed class HeroPanelTests
 {
-    const string Grid = Hero + "/Box/Inventory/Grid";
+    const string Grid = Hero + "/Box/Grid";
 
     static void Own(GameHarness run, params int[] positions)
     {
@@ -89,8 +89,8 @@ public sealed class HeroPanelTests
         Assert.Equal("+0-2", Text(run, Hero + "/Box/NextLevel"));
         Assert.Equal(damageCaption, Text(run, Hero + "/Box/DamageCaption"));
         Assert.Equal(title, Text(run, Hero + "/Box/Title"));
-        Assert.Equal(("123456", "07", "00", "45"), (Text(run, Hero + "/Box/PurseBox/Purse/PlatinumText"), Text(run, Hero + "/Box/PurseBox/Purse/GoldText"),
-            Text(run, Hero + "/Box/PurseBox/Purse/SilverText"), Text(run, Hero + "/Box/PurseBox/Purse/CopperText")));
+        Assert.Equal(("123456", "07", "00", "45"), (Text(run, Hero + "/Box/Purse/PlatinumText"), Text(run, Hero + "/Box/Purse/GoldText"),
+            Text(run, Hero + "/Box/Purse/SilverText"), Text(run, Hero + "/Box/Purse/CopperText")));
     }
 
     [Fact]
