@@ -28,6 +28,16 @@ public sealed class Income : Behaviour
 
     public override void OnActivate() => StartSequence(ShowAfterDelay());
 
+    // The next opening shows nothing stale during its wait: neither last time's amounts nor its empty caption.
+    public override void OnDeactivate()
+    {
+        inComeText?.SetActive(false);
+        inComePanel?.SetActive(false);
+        inComeButton?.SetActive(false);
+        emptyText?.SetActive(false);
+        closeButton?.SetActive(false);
+    }
+
     IEnumerator<Wait> ShowAfterDelay()
     {
         yield return Wait.Realtime(ShowDelay);

@@ -63,4 +63,25 @@ public sealed class IncomePanelTests
         Assert.False(run.Hud.isPause);
         Assert.False(Shown(run, "Canvas/PausePanel"));
     }
+
+    [Fact]
+    public void AReopenedPanelWaitsWithoutShowingTheOldStateThenShowsTheNewPool()
+    {
+        using var run = Village();
+        Enter(run, "CountingHouse");
+        Assert.True(Shown(run, Box + "/EmptyText"));
+        run.Tap(Key.Escape);
+        run.Money.AddIncome(2, 1);
+
+        var panels = run.Find<VillagePanels>();
+        panels.Open(run.Widget(IncomePanel));
+        run.Frame(2);
+        Assert.False(Shown(run, Box + "/EmptyText"));
+        Assert.False(Shown(run, Box + "/Close"));
+        Assert.False(Shown(run, Box + "/Amounts"));
+        run.Frame(20); // 0.3 s of real time
+        Assert.True(Shown(run, Box + "/Amounts"));
+        Assert.Equal("50", Text(run, Box + "/Amounts/SilverText"));
+        Assert.True(Shown(run, Box + "/Collect"));
+    }
 }
