@@ -94,6 +94,23 @@ public sealed class HeroPanelTests
     }
 
     [Fact]
+    public void AnOpenPanelKeepsItsLanguageUntilItIsOpenedAgain()
+    {
+        using var run = Village();
+        var panel = Enter(run, "House_0");
+        run.Language.LanguageSet(LanguageManager.Russian);
+        run.Frame(2);
+        Assert.Equal("Level 1", Text(run, Hero + "/Box/Level"));
+
+        var panels = run.Find<VillagePanels>();
+        panels.Close();
+        run.Frame(2);
+        panels.Open(panel);
+        run.Frame();
+        Assert.Equal("Уровень 1", Text(run, Hero + "/Box/Level"));
+    }
+
+    [Fact]
     public void AFreshHeroShowsLevelOneAnEmptyBarAndTheFirstLevelUp()
     {
         using var run = Village();
