@@ -22,6 +22,8 @@ public sealed class IncomePanelTests
         Assert.False(Shown(run, Box + "/Close"));
         Assert.False(Shown(run, Box + "/EmptyText"));
         Assert.True(run.Find<Income>().anim!.GetBool(Income.InComeParameter));
+        // The house itself shows its coins pouring from the road, before the player walks in.
+        Assert.Equal("active", run.World.Find("Buildings/CountingHouse")!.GetComponent<Gloamhold.Engine.Drawing.Animator>()!.currentState);
     }
 
     [Fact]
@@ -45,6 +47,8 @@ public sealed class IncomePanelTests
         Assert.True(Shown(run, Box + "/Close"));
         Assert.False(Shown(run, Box + "/Collect"));
         Assert.False(run.Find<Income>().anim!.GetBool(Income.InComeParameter));
+        run.Frame(2);
+        Assert.Equal("idle", run.World.Find("Buildings/CountingHouse")!.GetComponent<Gloamhold.Engine.Drawing.Animator>()!.currentState);
     }
 
     [Fact]
