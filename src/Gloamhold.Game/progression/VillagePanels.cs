@@ -27,7 +27,8 @@ public sealed class VillagePanels : Behaviour
         _resumeAfterFrame = -1;
         HoldHero(true);
         panel.SetActive(true);
-        FocusFirstIn(World, panel);
+        FocusFirstIn(World, panel.GetComponent<PanelFocus>()?.focusIn);
+        if (World.Ui.focused == null) FocusFirstIn(World, panel);
     }
 
     /// <summary>Hides the open panel; the hero moves again from the next frame on.</summary>
@@ -64,7 +65,7 @@ public sealed class VillagePanels : Behaviour
     /// <summary>Gives the keys and the pad the first usable control under <paramref name="root"/>, in the panel's own order.</summary>
     public static void FocusFirstIn(GameWorld world, SceneObject? root)
     {
-        if (root == null) return;
+        if (root == null) { world.Ui.Focus(null); return; }
         foreach (var s in root.GetComponentsInChildren<Selectable>())
             if (s.isUsable && s.navigable) { world.Ui.Focus(s); return; }
         world.Ui.Focus(null);
