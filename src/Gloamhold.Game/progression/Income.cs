@@ -1,3 +1,4 @@
+using Gloamhold.Engine.Audio;
 using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Time;
@@ -25,6 +26,9 @@ public sealed class Income : Behaviour
     public Label? silverText;
     public Label? copperText;
     public SceneObject? inComePanel;
+
+    /// <summary>Played from the panel's audio source when the pool is collected; none when unset.</summary>
+    public AudioClip? collectSound;
 
     public override void OnActivate() => StartSequence(ShowAfterDelay());
 
@@ -82,7 +86,9 @@ public sealed class Income : Behaviour
     public void GetInCome()
     {
         anim?.SetBool(InComeParameter, false);
-        Money.Instance!.GetIncome();
+        var money = Money.Instance!;
+        if (HasIncome(money) && GetComponent<AudioSource>() is { } source) source.PlayOneShot(collectSound);
+        money.GetIncome();
         UpdateInfo();
         Save.Instance!.SaveGame();
         if (Murkwell.UIManager.Instance is { IsAlive: true } hud) hud.UpdateUI();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloamhold.Engine.Audio;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.UI;
 
@@ -17,6 +18,9 @@ public sealed class WeapondsShop : Behaviour
     /// <summary>Where the price is written from the roster, so the shop never shows a price the purse is not charged.</summary>
     public Label? platinumPriceText;
     public Label? goldPriceText;
+
+    /// <summary>Played from the offer's audio source (or its parents') when the weapon is bought; none when unset.</summary>
+    public AudioClip? boughtSound;
 
     public override void OnActivate() => UpdateInfo();
 
@@ -48,6 +52,7 @@ public sealed class WeapondsShop : Behaviour
                 Logs.Instance!.weapondCount++;
                 w.isBought = true;
                 stats.Weaponds[weapondId] = w;
+                if (boughtSound != null && GetComponentInParent<AudioSource>() is { } source) source.PlayOneShot(boughtSound);
             }
         }
         UpdateInfo();

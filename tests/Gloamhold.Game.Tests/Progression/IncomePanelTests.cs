@@ -36,7 +36,9 @@ public sealed class IncomePanelTests
             r.Money.goldInCome = 50;
         });
         Enter(run, "CountingHouse");
+        run.World.Audio.ClearPlayLog();
         Press(run, Box + "/Collect");
+        Assert.Contains(run.World.Audio.PlayLog, p => p.clipId == "coin");
 
         Assert.Equal((2ul, 10ul, 0ul, 0ul), Purse(run.Money));
         Assert.Equal((0ul, 0ul, 0ul, 0ul), Pool(run.Money));

@@ -30,7 +30,9 @@ public sealed class WeaponShopTests
         Assert.Equal((pricePl.ToString(), priceGd.ToString()), (Text(run, Offer(3) + "/PlatinumPrice"), Text(run, Offer(3) + "/GoldPrice")));
         int countBefore = run.Logs.weapondCount;
 
+        run.World.Audio.ClearPlayLog();
         Press(run, Offer(3) + "/Buy");
+        Assert.Equal(bought, run.World.Audio.PlayLog.Any(p => p.clipId == "key"));
         Assert.Equal(bought, run.Stats.Weaponds[3].isBought);
         Assert.Equal((p1, g1, s1, c1), Purse(run.Money));
         Assert.Equal(bought ? countBefore + 1 : countBefore, run.Logs.weapondCount);
