@@ -17,6 +17,7 @@ public sealed class InvDisplayer : Behaviour
     /// <summary>Rebuilds the grid and saves.</summary>
     public void Display()
     {
+        var focused = World.Ui.focused;
         int count = 0;
         foreach (var cell in weaponds)
         {
@@ -32,6 +33,12 @@ public sealed class InvDisplayer : Behaviour
             n = emptySlots.Length;
         }
         for (int i = 0; i < n; i++) emptySlots[i].SetActive(true);
+        // The chosen cell went into the hand: the keys move to the next cell, or to the panel's other controls.
+        if (focused != null && !focused.isUsable)
+        {
+            VillagePanels.FocusFirstIn(World, sceneObject);
+            if (World.Ui.focused == null) VillagePanels.FocusFirstIn(World, transform.root.sceneObject);
+        }
         Save.Instance?.SaveGame();
     }
 

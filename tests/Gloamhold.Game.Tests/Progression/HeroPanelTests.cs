@@ -60,6 +60,22 @@ public sealed class HeroPanelTests
     }
 
     [Fact]
+    public void APadAloneEquipsFromTheGridAndTakesItOff()
+    {
+        using var run = Village(r => Own(r, 3));
+        Enter(run, "House_0");
+        run.TapPad(Gloamhold.Engine.Input.PadButton.DpadDown);
+        Assert.Same(run.Widget(Grid + "/Weapon3").GetComponent<Gloamhold.Engine.UI.Button>(), run.World.Ui.focused);
+        run.TapPad(Gloamhold.Engine.Input.PadButton.South);
+        Assert.Equal(3, run.Stats.weapondType);
+        Assert.NotNull(run.World.Ui.focused); // the cell went into the hand; the keys keep a control
+
+        run.TapPad(Gloamhold.Engine.Input.PadButton.DpadUp);
+        run.TapPad(Gloamhold.Engine.Input.PadButton.South);
+        Assert.Equal(0, run.Stats.weapondType);
+    }
+
+    [Fact]
     public void ACellOfAWeaponNotOwnedEquipsNothing()
     {
         using var run = Village();
