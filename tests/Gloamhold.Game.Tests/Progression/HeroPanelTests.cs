@@ -76,6 +76,17 @@ public sealed class HeroPanelTests
     }
 
     [Fact]
+    public void AnEquippedPositionOutsideTheRosterShowsTheSlingAndTakeOffMendsIt()
+    {
+        using var run = Village(r => r.Stats.weapondType = 99); // a damaged save
+        Enter(run, "House_0");
+        Assert.Equal("sling", run.Widget(Hero + "/Box/InHand/Picture").GetComponent<Gloamhold.Engine.UI.ImageWidget>()!.sprite!.name);
+        Assert.Equal([0], ShownCells(run, "Weapon", 8));
+        Press(run, Hero + "/Box/TakeOff");
+        Assert.Equal(0, run.Prefs.GetInt(ProgressKeys.WeapondType, -1));
+    }
+
+    [Fact]
     public void ACellOfAWeaponNotOwnedEquipsNothing()
     {
         using var run = Village();
