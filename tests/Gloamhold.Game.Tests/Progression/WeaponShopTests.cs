@@ -57,6 +57,17 @@ public sealed class WeaponShopTests
     }
 
     [Fact]
+    public void TheShopsPurseFollowsAVideosRewardWhileTheShopIsOpen()
+    {
+        using var run = Village();
+        Enter(run, "Shop");
+        Assert.Equal("00", Text(run, Shop + "/Box/Purse/GoldText"));
+        run.Money.AddMoney(0, 10, 0, 0); // what a watched video pays
+        run.Frame();
+        Assert.Equal("10", Text(run, Shop + "/Box/Purse/GoldText"));
+    }
+
+    [Fact]
     public void TheShopOffersTheWholeRosterWithTheStartingWeaponOwnedAndPricesRising()
     {
         using var run = Village();
