@@ -37,7 +37,7 @@ public sealed class MainMenuManager : Behaviour
     public Button? continueButton;
 
     /// <summary>Says beside the continue button where it leads, or why it cannot be used.</summary>
-    public TranslatedLabel? continueNote;
+    public LocalizedText? continueNote;
 
     /// <summary>Where the keyboard focus goes once the menu shows.</summary>
     public Selectable? firstFocus;

@@ -86,7 +86,7 @@ public sealed class RatingDialog : Behaviour
                 Set(message, t.lowRatingMessage); Set(leftText, t.feedbackButton); Set(rightText, t.cancelButton);
                 break;
             case Stage.Feedback:
-                Set(message, TextTable.For(World).Get("rating.feedbackHint", _language));
+                Set(message, LocalizationManager.Table(World).Get("rating.feedbackHint", _language));
                 Set(leftText, t.feedbackButton); Set(rightText, t.cancelButton);
                 _feedback = "";
                 break;

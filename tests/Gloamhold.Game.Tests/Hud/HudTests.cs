@@ -174,7 +174,7 @@ public class HudTests
     public void PanelTextsAreInTheChosenLanguage(int language, string paused, string died)
     {
         using var run = GameHarness.InLevel();
-        LanguageManager.Instance!.languageID = language;
+        LanguageManager.Instance!.LanguageSet(language);
         run.Tap(Key.Escape);
         run.HeroStats.InstantDamage();
         run.Frame(2);

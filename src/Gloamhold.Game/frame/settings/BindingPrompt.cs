@@ -10,7 +10,7 @@ namespace Murkwell;
 public sealed class BindingPrompt : Behaviour
 {
     /// <summary>The header's text ("Controls"), which the prompts borrow.</summary>
-    public TranslatedLabel? text;
+    public LocalizedText? text;
 
     string? _restingKey;
 
@@ -36,7 +36,7 @@ public sealed class BindingPrompt : Behaviour
     public static string ActionName(GameWorld world, string name)
     {
         string key = "settings.key." + name.ToLowerInvariant();
-        var table = TextTable.For(world);
-        return table.Has(key) ? table.Get(key, TranslatedLabel.CurrentLanguage) : name;
+        var table = LocalizationManager.Table(world);
+        return table.Has(key) ? table.Get(key, LocalizationManager.SelectedLanguage) : name;
     }
 }

@@ -23,7 +23,7 @@ public sealed class KeyBindingButton : Behaviour
     public string direction = "";
 
     /// <summary>Shows the bound key, or what the button waits for.</summary>
-    public TranslatedLabel? valueLabel;
+    public LocalizedText? valueLabel;
 
     /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
     public BindingPrompt? prompt;
@@ -40,7 +40,7 @@ public sealed class KeyBindingButton : Behaviour
     public override void OnStart()
     {
         if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
-        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        valueLabel ??= GetComponentInChildren<LocalizedText>();
         prompt ??= GetComponentInParent<BindingPrompt>();
         ShowBinding();
     }

@@ -22,7 +22,7 @@ public sealed class PadBindingButton : Behaviour
     public int slot;
 
     /// <summary>Shows the bound control, or what the button waits for.</summary>
-    public TranslatedLabel? valueLabel;
+    public LocalizedText? valueLabel;
 
     /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
     public BindingPrompt? prompt;
@@ -41,7 +41,7 @@ public sealed class PadBindingButton : Behaviour
     public override void OnStart()
     {
         if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
-        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        valueLabel ??= GetComponentInChildren<LocalizedText>();
         prompt ??= GetComponentInParent<BindingPrompt>();
         ShowBinding();
     }
