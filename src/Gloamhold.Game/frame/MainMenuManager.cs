@@ -71,7 +71,7 @@ public sealed class MainMenuManager : Behaviour
         string saved = World.Preferences.GetString(SavedLevelKey, "");
         switch (state)
         {
-            case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
+            case ContinueState.Ready: continueNote.Show("menu.continue.ready", PlaceNames.Of(World, saved)); break;
             case ContinueState.SceneMissing: continueNote.Show("menu.continue.sceneMissing", saved); break;
             case ContinueState.NotPlayable: continueNote.Show("menu.continue.notPlayable", saved); break;
             default: continueNote.Show("menu.continue.nothingSaved"); break;

@@ -57,7 +57,10 @@ public class LocalizedText : Behaviour
         if (text != null) text.text = Translated();
     }
 
-    /// <summary>Shows another key; <paramref name="arguments"/> fill its {0}, {1}… places, in every language.</summary>
+    /// <summary>
+    /// Shows another key; <paramref name="arguments"/> fill its {0}, {1}… places. An argument that is itself a key
+    /// of the table (an action's or a control's name) is translated too, and follows the language with the label.
+    /// </summary>
     public void Show(string newKey, params string[] arguments)
     {
         key = newKey;
@@ -81,6 +84,9 @@ public class LocalizedText : Behaviour
     string Translated()
     {
         if (_count is { } n) return LocalizationManager.TranslateCount(World, key, n);
-        return LocalizationManager.Fill(LocalizationManager.Translate(World, key), _arguments);
+        if (_arguments.Length == 0) return LocalizationManager.Translate(World, key);
+        var filled = new string[_arguments.Length];
+        for (int i = 0; i < filled.Length; i++) filled[i] = LocalizationManager.Translate(World, _arguments[i]);
+        return LocalizationManager.Fill(LocalizationManager.Translate(World, key), filled);
     }
 }

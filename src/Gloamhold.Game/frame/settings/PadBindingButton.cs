@@ -97,20 +97,20 @@ public sealed class PadBindingButton : Behaviour
     /// <summary>Tries to bind a pad button, as a press of it while listening would.</summary>
     public RebindStatus Offer(PadButton button)
     {
-        string name = button.ToString();
-        var result = World.Input.bindings.RebindPadButton(action, slot, button, swap: _offeredSwap == name);
-        return Settle(result, name);
+        string id = button.ToString();
+        var result = World.Input.bindings.RebindPadButton(action, slot, button, swap: _offeredSwap == id);
+        return Settle(result, id, ControlNames.Of(button, ControlNames.FamilyIn(World.Input.frame)));
     }
 
     /// <summary>Tries to bind a stick or the d-pad, as pushing it while listening would.</summary>
     public RebindStatus Offer(PadAxis axis)
     {
-        string name = axis.ToString();
-        var result = World.Input.bindings.RebindPadAxis(action, slot, axis, swap: _offeredSwap == name);
-        return Settle(result, name);
+        string id = axis.ToString();
+        var result = World.Input.bindings.RebindPadAxis(action, slot, axis, swap: _offeredSwap == id);
+        return Settle(result, id, ControlNames.Of(axis));
     }
 
-    RebindStatus Settle(RebindResult result, string control)
+    RebindStatus Settle(RebindResult result, string id, string control)
     {
         switch (result.status)
         {
@@ -122,7 +122,7 @@ public sealed class PadBindingButton : Behaviour
                 foreach (var b in World.FindObjectsOfType<PadBindingButton>()) b.ShowBinding();
                 break;
             case RebindStatus.Conflict:
-                _offeredSwap = control;
+                _offeredSwap = id;
                 string holder = BindingPrompt.ActionName(World, result.conflict?.action ?? "");
                 // Without a prompt line the narrow row names only the holder: the player has just pressed the control.
                 if (prompt == null) valueLabel?.Show("settings.padTaken", holder);
@@ -135,18 +135,22 @@ public sealed class PadBindingButton : Behaviour
         return result.status;
     }
 
-    /// <summary>The pad control now bound here ("South", "LeftStick"), or "—" when the slot is empty.</summary>
-    public string BoundText()
+    /// <summary>The pad control now bound here by the connected pad's names ("A", "Cross", "Left stick"), or "—" when the slot is empty.</summary>
+    public string BoundText() => LocalizationManager.Translate(World, BoundName());
+
+    /// <summary>The bound control's printed name or its key in the table (<see cref="ControlNames"/>).</summary>
+    public string BoundName()
     {
         var a = World.Input.bindings.Find(action);
         if (a == null || slot is < 0 or >= InputAction.Slots) return "—";
-        return (a.isAxis ? a.padAxes[slot]?.ToString() : a.padButtons[slot]?.ToString()) ?? "—";
+        if (a.isAxis) return a.padAxes[slot] is { } axis ? ControlNames.Of(axis) : "—";
+        return a.padButtons[slot] is { } button ? ControlNames.Of(button, ControlNames.FamilyIn(World.Input.frame)) : "—";
     }
 
     public void ShowBinding()
     {
         if (isListening) return;
-        valueLabel?.Show("settings.boundKey", BoundText());
+        valueLabel?.Show("settings.boundKey", BoundName());
     }
 
     // The stick directions are read from the sticks for the menus; a button action binds real buttons only.
