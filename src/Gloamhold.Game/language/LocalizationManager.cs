@@ -82,6 +82,13 @@ public sealed class LocalizationManager : Behaviour
     public static string Number(long value, int language) =>
         value.ToString("#,0", language == Russian ? RussianNumbers : EnglishNumbers);
 
+    /// <summary><see cref="Number(long, int)"/> for the purse's amounts, which go beyond a signed number.</summary>
+    public static string Number(ulong value, int language) =>
+        value.ToString("#,0", language == Russian ? RussianNumbers : EnglishNumbers);
+
+    /// <summary>A number in the selected language of a game.</summary>
+    public static string Number(GameWorld world, ulong value) => Number(value, LocalizationState.Of(world).selectedLanguage);
+
     /// <summary>A text's {0}, {1}… filled; a translation with a stray brace still shows, unfilled, instead of failing.</summary>
     public static string Fill(string text, params string[] arguments)
     {

@@ -16,6 +16,12 @@ public class LocalizedText : Behaviour
 
     string[] _arguments = [];
     long? _count;
+
+    /// <summary>What fills the shown text's {0}, {1}… places (keys of the table among them are translated).</summary>
+    public IReadOnlyList<string> arguments => _arguments;
+
+    /// <summary>The count a plural key is shown for, or null.</summary>
+    public long? count => _count;
     bool _subscribed;
 
     public override void OnCreate()

@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, CheckTexts, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -35,6 +35,7 @@ public sealed record LaunchOptions
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
+          --check-texts                list the texts that do not fit their boxes or skip the text table
           --help                       show this text
         """;
 
@@ -55,6 +56,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--check-texts": options = options with { Mode = LaunchMode.CheckTexts }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
                 case "--crash-writer":
                     var store = Value();
