@@ -59,6 +59,7 @@ public sealed class DesktopSession : IDisposable
             {
                 _window.Ui.Draw(_world, layout);
                 _window.DrawHeldVeil(layout);
+                Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
             });
             return;
         }
@@ -69,7 +70,11 @@ public sealed class DesktopSession : IDisposable
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.
         _world.Ui.RefreshDrawList();
-        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout => _window.Ui.Draw(_world, layout));
+        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout =>
+        {
+            _window.Ui.Draw(_world, layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
+        });
     }
 
     public int Run(TextWriter output)

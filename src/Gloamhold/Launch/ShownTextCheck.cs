@@ -37,6 +37,10 @@ public sealed class ShownTextCheck
                     var matcher = new Matcher(LocalizationManager.Table(world), language);
                     foreach (var (path, text) in Shown(world))
                         if (!matcher.Accepts(text)) strays.Add(new Stray(scene, path, language, text));
+                    // The hidden panels (pause, game over, dialogs) hold what they show when opened.
+                    SceneTour.ShowEverything(world);
+                    foreach (var (path, text) in Shown(world))
+                        if (!matcher.Accepts(text)) strays.Add(new Stray(scene, path, language, text));
                 }
                 finally { SceneTour.Leave(world); }
             }
