@@ -42,6 +42,12 @@ public sealed class RatingDialog : Behaviour
 
     public override void OnCreate()
     {
+        // A star the scene names wrongly is left out rather than stopping the dialog.
+        if (Array.IndexOf(stars, null) >= 0)
+        {
+            World.Log.Warning($"{sceneObject.Path}: a star of the rating dialog is not a button; it is left out");
+            stars = Array.FindAll(stars, s => s != null);
+        }
         for (int i = 0; i < stars.Length; i++)
         {
             int n = i + 1;
