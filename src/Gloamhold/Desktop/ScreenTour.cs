@@ -15,7 +15,7 @@ public static class ScreenTour
     const int SettleFrames = 40;
 
     /// <summary>One screen: its picture's name, the scene it is in, and what opens it there.</summary>
-    public sealed record Stop(string name, string scene, Action<GameWorld>? open = null);
+    public sealed record Stop(string name, string scene, Action<GameWorld>? open = null, int settleFrames = SettleFrames);
 
     public static readonly Stop[] Stops =
     [
@@ -26,7 +26,8 @@ public static class ScreenTour
             w.FindObjectOfType<MainMenuManager>()?.SplashScreenClose();
             w.FindObjectOfType<SettingsOpener>()?.Open();
         }),
-        new("loading", "LoadingScene"),
+        // Pictured while it loads the map, before the map replaces it.
+        new("loading", "MainMenu", w => ScenesManager.Instance?.LoadLoadingScene(ScenesManager.LevelSelectionScene), 2),
         new("map", "LevelSelection"),
         new("village", "Village"),
         new("level-hud", "Level1"),
@@ -65,7 +66,7 @@ public static class ScreenTour
                 GameSettings.SetLanguage(world, language);
                 for (int i = 0; i < 3; i++) session.RunFrame(Frame);
                 stop.open?.Invoke(world);
-                for (int i = 0; i < SettleFrames; i++) session.RunFrame(Frame);
+                for (int i = 0; i < stop.settleFrames; i++) session.RunFrame(Frame);
                 string path = Path.Combine(folder, $"{stop.name}.{code}.png");
                 string? saved = null;
                 session.RequestScreenshot(path, p => saved = p);
