@@ -59,4 +59,36 @@ public sealed class LanguageChoiceTests
         Assert.Equal("menu.newGame", game.At<Label>("Canvas/Buttons/NewGame/Text").text);
         Assert.Equal(1, game.Errors.Count(e => e.Message.Contains(LocalizationTable.FilePath)));
     }
+
+    [Theory]
+    [InlineData("Xbox Wireless Controller", 1, "A", "Y")]
+    [InlineData("PS5 Controller", 1, "Cross", "Triangle")]
+    [InlineData("PS4 Controller", 0, "Крестик", "Треуг.")]
+    [InlineData("Nintendo Switch Pro Controller", 1, "B", "X")]
+    [InlineData("", 0, "A", "Y")]
+    public void ThePadRowsNameTheButtonsAsTheConnectedPadPrintsThem(string padName, int option, string interact, string drink)
+    {
+        using var game = OpenSettings();
+        game.At<Dropdown>(Window + "Language").value = option;
+        var pad = game.Input.gamepads[0];
+        pad.connected = true;
+        pad.name = padName;
+        game.Frame();
+        Assert.Equal(interact, game.At<Label>(Window + "Keys/InteractPad/Text").text);
+        Assert.Equal(drink, game.At<Label>(Window + "Keys/DrinkPad/Text").text);
+    }
+
+    [Theory]
+    [InlineData(Gloamhold.Engine.Input.Key.Space, 0, "Пробел")]
+    [InlineData(Gloamhold.Engine.Input.Key.Space, 1, "Space")]
+    [InlineData(Gloamhold.Engine.Input.Key.LeftShift, 0, "Лев. Shift")]
+    [InlineData(Gloamhold.Engine.Input.Key.Escape, 0, "Esc")]
+    [InlineData(Gloamhold.Engine.Input.Key.Digit7, 1, "7")]
+    [InlineData(Gloamhold.Engine.Input.Key.Left, 1, "←")]
+    [InlineData(Gloamhold.Engine.Input.Key.Q, 0, "Q")]
+    public void KeysAreNamedAsPrintedOnTheKeyboardInTheLanguage(Gloamhold.Engine.Input.Key key, int language, string shown)
+    {
+        using var game = GameHarness.Start();
+        Assert.Equal(shown, LocalizationManager.Translate(game.World, ControlNames.Of(key), language));
+    }
 }

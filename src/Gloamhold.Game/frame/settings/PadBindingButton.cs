@@ -29,6 +29,7 @@ public sealed class PadBindingButton : Behaviour
 
     long _listeningSince = -1;
     string? _offeredSwap;
+    PadFamily _shownFamily;
     // Which sticks were already pushed out last frame, per pad, so only a fresh push counts.
     readonly bool[,] _stickWasOut = new bool[InputFrame.MaxGamepads, 2];
 
@@ -83,6 +84,8 @@ public sealed class PadBindingButton : Behaviour
 
     public override void OnFrame()
     {
+        // A pad of another family plugged in renames the bound buttons (A becomes Cross).
+        if (!isListening && ControlNames.FamilyIn(World.Input.frame) != _shownFamily) ShowBinding();
         if (!isListening) return;
         var frame = World.Input.frame;
         // The press that started listening belongs to the frame listening began in.
@@ -150,6 +153,7 @@ public sealed class PadBindingButton : Behaviour
     public void ShowBinding()
     {
         if (isListening) return;
+        _shownFamily = ControlNames.FamilyIn(World.Input.frame);
         valueLabel?.Show("settings.boundKey", BoundName());
     }
 
