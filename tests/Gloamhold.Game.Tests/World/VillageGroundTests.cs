@@ -1,3 +1,5 @@
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
 using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Input;
 using Gloamhold.Game.Tests.Progression;
@@ -42,5 +44,39 @@ public class VillageGroundTests
         run.Hold(Key.W);
         run.Frame(300);
         Assert.InRange(run.HeroPosition.Y, foot - 0.6f, foot);
+    }
+}
+
+/// <summary>Every button a village house's panel shows says what it does, in either language.</summary>
+public class VillagePanelCaptionsTests
+{
+    static IEnumerable<(string path, string text)> ShownButtonCaptions(Transform t, string path)
+    {
+        var o = t.sceneObject;
+        if (!o.activeInHierarchy) yield break;
+        if (o.GetComponent<Button>() != null && t.children.FirstOrDefault(c => c.sceneObject.name == "Text") is { } caption
+            && caption.sceneObject.GetComponent<Label>() is { } label)
+            yield return (path, label.text);
+        foreach (var c in t.children)
+            foreach (var found in ShownButtonCaptions(c, path + "/" + c.sceneObject.name)) yield return found;
+    }
+
+    [Theory]
+    [InlineData("Shop", 0, 0)]
+    [InlineData("CountingHouse", 0, 0)]     // nothing waiting: the close control
+    [InlineData("CountingHouse", 0, 5000)]  // coins waiting: the collect control
+    [InlineData("House_0", 0, 0)]
+    [InlineData("House_0", 1, 0)]
+    public void EveryShownButtonHasItsCaption(string house, int language, ulong copperWaiting)
+    {
+        using var run = VillageScreens.Village(r =>
+        {
+            r.Language.LanguageSet(language);
+            r.Money.copperInCome = copperWaiting;
+        });
+        var panel = VillageScreens.Enter(run, house);
+        var captions = ShownButtonCaptions(panel.transform, panel.name).ToList();
+        Assert.NotEmpty(captions);
+        Assert.All(captions, c => Assert.False(string.IsNullOrWhiteSpace(c.text), $"{c.path} shows no caption"));
     }
 }
