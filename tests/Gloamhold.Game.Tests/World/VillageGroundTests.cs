@@ -35,16 +35,6 @@ public class VillageGroundTests
         Assert.NotNull(run.World.FindObjectOfType<VillagePanels>()!.open);
         Assert.InRange(run.HeroPosition.Y, foot - 0.6f, foot); // he stopped at the wall he sees, not inside the picture
     }
-
-    [Fact]
-    public void DungeonEntranceStopsTheHeroAtItsDrawnFoot()
-    {
-        using var run = GameHarness.InLevel("Village");
-        float foot = DrawnFoot(run, "Buildings/DungeonEntrance");
-        run.Hold(Key.W);
-        run.Frame(300);
-        Assert.InRange(run.HeroPosition.Y, foot - 0.6f, foot);
-    }
 }
 
 /// <summary>Every button a village house's panel shows says what it does, in either language.</summary>
@@ -78,5 +68,29 @@ public class VillagePanelCaptionsTests
         var captions = ShownButtonCaptions(panel.transform, panel.name).ToList();
         Assert.NotEmpty(captions);
         Assert.All(captions, c => Assert.False(string.IsNullOrWhiteSpace(c.text), $"{c.path} shows no caption"));
+    }
+}
+
+/// <summary>The village's way back into the dungeon, for a player on the keys alone.</summary>
+public class VillageGateTests
+{
+    [Fact]
+    public void WalkingUpTheRoadIntoTheDungeonEntranceGoesToTheMap()
+    {
+        using var run = GameHarness.InLevel("Village");
+        run.Hold(Key.W);
+        Assert.True(run.FrameUntil(() => run.Scene != ScenesManager.VillageScene, 300), "the hero walked into the entrance and stayed in the village");
+        run.Release(Key.W);
+        run.SettleLoading();
+        Assert.Equal(ScenesManager.LevelSelectionScene, run.Scene);
+    }
+
+    [Fact]
+    public void WalkingPastTheEntranceLeavesTheVillageAlone()
+    {
+        using var run = GameHarness.InLevel("Village");
+        run.Hold(Key.D);
+        run.Frame(120);
+        Assert.Equal(ScenesManager.VillageScene, run.Scene);
     }
 }
