@@ -96,9 +96,9 @@ public sealed class HeroPanelTests
     }
 
     [Theory]
-    [InlineData(LanguageManager.English, "Level 4", "Damage", "The hero's house")]
-    [InlineData(LanguageManager.Russian, "Уровень 4", "Урон", "Дом героя")]
-    public void TheHeroPanelShowsLevelExperienceDamageAndALargePurseUncut(int language, string level, string damageCaption, string title)
+    [InlineData(LanguageManager.English, "Level 4", "Damage", "The hero's house", "Take off")]
+    [InlineData(LanguageManager.Russian, "Уровень 4", "Урон", "Дом героя", "Снять")]
+    public void TheHeroPanelShowsLevelExperienceDamageAndALargePurseUncut(int language, string level, string damageCaption, string title, string takeOff)
     {
         using var run = Village(r =>
         {
@@ -116,6 +116,7 @@ public sealed class HeroPanelTests
         Assert.Equal("+0-2", Text(run, Hero + "/Box/NextLevel"));
         Assert.Equal(damageCaption, Text(run, Hero + "/Box/DamageCaption"));
         Assert.Equal(title, Text(run, Hero + "/Box/Title"));
+        Assert.Equal(takeOff, Text(run, Hero + "/Box/TakeOff/Text"));
         Assert.Equal(("123456", "07", "00", "45"), (Text(run, Hero + "/Box/Purse/PlatinumText"), Text(run, Hero + "/Box/Purse/GoldText"),
             Text(run, Hero + "/Box/Purse/SilverText"), Text(run, Hero + "/Box/Purse/CopperText")));
     }

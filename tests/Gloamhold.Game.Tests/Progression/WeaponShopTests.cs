@@ -72,6 +72,7 @@ public sealed class WeaponShopTests
     {
         using var run = Village();
         Enter(run, "Shop");
+        Assert.Equal(("Close", "Buy", "Video: +10 gold"), (Text(run, Shop + "/Box/Close/Text"), Text(run, Offer(1) + "/Buy/Text"), Text(run, Shop + "/Box/ShopVideo/Watch/Text")));
         var roster = run.Stats.Weaponds;
         Assert.Equal(8, roster.Count);
         Assert.True(Shown(run, Offer(0) + "/Owned"));
