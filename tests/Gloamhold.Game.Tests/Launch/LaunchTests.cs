@@ -100,5 +100,15 @@ public class LaunchTests
         Assert.InRange(world.Objects.Count(o => o.IsAlive && o.name == "Spark"), 3, 4);
     }
 
+    [Fact]
+    public void ALevelRunOnItsOwnHasTheHerosActions()
+    {
+        var world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), 1);
+        world.MakeCurrent();
+        Assert.NotNull(HeadlessRunner.Run(world, "Level1", 60, TextWriter.Null));
+        Assert.DoesNotContain(world.Log.Recent, e => e.Level == Gloamhold.Engine.Diagnostics.LogLevel.Error);
+        Assert.NotNull(world.Input.bindings.Find(Murkwell.GameActions.Drink));
+    }
+
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -109,7 +109,7 @@ public static class GameSettings
         // The shipped bindings first, then the player's changes laid over them.
         if (world.SceneSource is ContentStore store)
         {
-            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), out var fileError);
+            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), DefaultBindings.Create(), out var fileError);
             if (fileError != null) world.Log.Warning(fileError);
             world.Input.bindings = shipped;
         }
