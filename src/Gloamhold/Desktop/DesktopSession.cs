@@ -30,6 +30,7 @@ public sealed class DesktopSession : IDisposable
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
     }
 
     public SoundBackend Sound => _sound;
@@ -49,6 +50,7 @@ public sealed class DesktopSession : IDisposable
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
@@ -60,7 +62,7 @@ public sealed class DesktopSession : IDisposable
             });
             return;
         }
-        _input.Fill(_world.Input.frame, _window.Layout);
+        _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
