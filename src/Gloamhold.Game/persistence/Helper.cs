@@ -24,12 +24,21 @@ public sealed class Helper : Behaviour
     public override void OnStart()
     {
         tg = GetComponent<Toggle>();
+        // Bound here rather than in the screen's data: the toggle's new value must not reach HelpStat(bool).
+        if (tg != null) tg.ValueChanged += OnToggle;
         _objects.Clear();
         _objects.AddRange(helpObjs.Where(static o => o != null));
         foreach (var o in World.Objects)
             if (o.IsAlive && o.tag == HelpTag && !_objects.Contains(o)) _objects.Add(o);
         HelpStat(false);
     }
+
+    public override void OnRemove()
+    {
+        if (tg != null) tg.ValueChanged -= OnToggle;
+    }
+
+    void OnToggle(Toggle toggle, bool on) => HelpStat();
 
     /// <summary>The toggle changed: show or hide the signs and store the choice.</summary>
     public void HelpStat()

@@ -24,6 +24,20 @@ public sealed class NameSetter : Behaviour
         World.Ui.Focus(_nameField);
     }
 
+    // The splash closing under the panel gives the menu's first button the focus; typing belongs to the field.
+    public override void OnFrame()
+    {
+        if (_namePanel is not { activeInHierarchy: true } || _nameField == null) return;
+        if (World.Ui.focused is not { } f || !Inside(f.transform, _namePanel.transform)) World.Ui.Focus(_nameField);
+    }
+
+    static bool Inside(Transform? t, Transform panel)
+    {
+        for (; t != null; t = t.parent)
+            if (t == panel) return true;
+        return false;
+    }
+
     public override void OnActivate()
     {
         if (World.Preferences.HasKey(HeroName.Key)) GetName();
