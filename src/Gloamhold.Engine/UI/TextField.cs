@@ -6,7 +6,7 @@ namespace Gloamhold.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. While focused it takes the characters typed this frame, Backspace, left and right for
-/// the caret, and a paste (Ctrl+V, as the host reports it); Enter or the pad's south button submits. The text
+/// the caret, and a paste (Ctrl+V, as the host reports it); Enter submits. The text
 /// never holds control characters and never more than <see cref="maxLength"/> user-perceived characters
 /// (grapheme clusters), so an accented or Cyrillic letter is never cut in half. Its <see cref="label"/> shows
 /// the text, with a caret mark while focused.
@@ -18,7 +18,7 @@ public sealed class TextField : Selectable
     public Label? label;
     public int maxLength = 16;
 
-    /// <summary>Calls from scene data run when the player submits the text (Enter, the pad's south button).</summary>
+    /// <summary>Calls from scene data run when the player submits the text with Enter.</summary>
     public List<UiCallBinding> onSubmit = new();
 
     public event Action<TextField>? Submitted;
@@ -124,11 +124,11 @@ public sealed class TextField : Selectable
 
     internal override void OnFocusChanged() => Show();
 
-    // Space types a space into the field; only Enter and the pad's south button submit.
+    // Only Enter submits from the field: Space types a space, and a pad's south button (which also closes a splash
+    // or presses a letter key) must not confirm a half-spelt text; a pad player confirms with the panel's own button.
     internal override void OnSubmit()
     {
-        if (sceneObject.World?.Input.frame.KeyWentDown(Key.Space) == true) return;
-        Submit();
+        if (sceneObject.World?.Input.frame.KeyWentDown(Key.Enter) == true) Submit();
     }
 
     internal override void OnPointerClick() => sceneObject.World?.Ui.Focus(this);

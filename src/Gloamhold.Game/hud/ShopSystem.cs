@@ -35,6 +35,8 @@ public sealed class ShopSystem : Behaviour
             if (_warnedIds.Add(itemID)) World.Log.Warning($"{sceneObject.Path}: no offer {itemID} (the shop has {shopItems.Length})");
             return;
         }
+        // The hero of this level, also when the panel has not started yet.
+        if (playerStats is not { IsAlive: true }) playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true } hero && hero.money >= offer.price)
         {
             hero.money -= offer.price;

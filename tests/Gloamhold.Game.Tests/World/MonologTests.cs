@@ -1,0 +1,69 @@
+using Gloamhold.Engine.Storage;
+using static Gloamhold.Game.Tests.World.Placed;
+
+namespace Gloamhold.Game.Tests.World;
+
+/// <summary>Level1's monologues: each once per visit of the level; the hero's name one stops the game clock.</summary>
+public class MonologTests
+{
+    const string Draught = "StoryCanvas/Draught";
+    const string Intro = "StoryCanvas/Intro";
+
+    [Fact]
+    public void AZoneShowsItsMonologueOncePerVisitAndAgainAfterTheLevelIsLoadedAgain()
+    {
+        using var run = GameHarness.InLevel();
+        MoveHero(run, Hall(6.5f, -13.4f));
+        Assert.True(run.Widget(Draught).activeSelf);
+        run.Click(Draught + "/GoOn");
+        Assert.False(run.Widget(Draught).activeSelf);
+        MoveHero(run, Hall(8.5f, -8.5f));
+        MoveHero(run, Hall(6.5f, -13.4f));
+        Assert.False(run.Widget(Draught).activeSelf);
+
+        run.World.LoadSceneNow("Level1");
+        run.Frame(2);
+        MoveHero(run, Hall(6.5f, -13.4f));
+        Assert.True(run.Widget(Draught).activeSelf);
+    }
+
+    [Fact]
+    public void AMonologueShownOtherwiseIsNotShownAgainByItsZoneAndUnknownIdsShowNothing()
+    {
+        using var run = GameHarness.InLevel();
+        var viewer = run.Find<MonologViewer>();
+        viewer.ShowMonolog(1); // as an enemy's death would
+        run.Click(Draught + "/GoOn");
+        viewer.ShowMonolog(7);
+        viewer.ShowMonolog(-1);
+        MoveHero(run, Hall(6.5f, -13.4f));
+        Assert.False(run.Widget(Draught).activeSelf);
+        Assert.False(run.Widget(Intro).activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Vesna", "Vesna")]
+    [InlineData("   ", "   ")]
+    [InlineData(" ", " ")]      // the monologue shows the name as stored, no placeholder
+    [InlineData(null, "")]
+    public void TheNameMonologueShowsTheStoredNameAndStopsTheGameClockUntilGoOn(string? stored, string shown)
+    {
+        var prefs = new InMemoryPreferences();
+        if (stored != null) prefs.SetString(HeroName.Key, stored);
+        using var run = GameHarness.InLevel(prefs: prefs);
+        MoveHero(run, run.MarkerPosition("IntroZone"));
+        Assert.True(run.Widget(Intro).activeSelf);
+        Assert.Equal(shown, run.HudText(Intro + "/Name"));
+        Assert.Equal(0f, run.World.Time.timeScale);
+        double before = run.World.Time.time;
+        var hero = run.HeroPosition;
+        run.Frame(30);
+        Assert.Equal(before, run.World.Time.time);
+        Assert.Equal(hero, run.HeroPosition);
+        run.Click(Intro + "/GoOn");
+        Assert.Equal(1f, run.World.Time.timeScale);
+        Assert.False(run.Widget(Intro).activeSelf);
+        run.Frame(3);
+        Assert.True(run.World.Time.time > before);
+    }
+}
