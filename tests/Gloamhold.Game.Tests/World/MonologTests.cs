@@ -60,7 +60,8 @@ public class MonologTests
         run.Frame(30);
         Assert.Equal(before, run.World.Time.time);
         Assert.Equal(hero, run.HeroPosition);
-        run.Click(Intro + "/GoOn");
+        Assert.Same(run.At<Engine.UI.Button>(Intro + "/GoOn"), run.World.Ui.focused); // Enter or the pad goes on
+        run.Tap(Engine.Input.Key.Enter);
         Assert.Equal(1f, run.World.Time.timeScale);
         Assert.False(run.Widget(Intro).activeSelf);
         run.Frame(3);

@@ -6,7 +6,7 @@ namespace Gloamhold.Game.Tests.World;
 /// <summary>The poison trial room: the countdown from the level's start, death at 00:00, and the antidote.</summary>
 public class PoisonTests
 {
-    const string Countdown = "PoisonCanvas/Countdown/Time";
+    const string Countdown = "PoisonCanvas/Countdown";
 
     static void Seconds(GameHarness run, int seconds) => run.Frame(seconds * 60);
 
