@@ -16,10 +16,14 @@ switch (options.Mode)
         return HeadlessRunner.Run(options, Console.Out, Console.Error);
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
+    case LaunchMode.ShowAnalytics:
+        return Gloamhold.Services.AnalyticsReport.Run(Console.Out, Console.Error, Gloamhold.Services.AnalyticsReport.DefaultPath);
     case LaunchMode.FuzzContent:
         return ContentFuzzer.RunCommand(options.Count!.Value, options.Seed, Console.Out);
     case LaunchMode.CrashWriter:
         return CrashWriter.Run(options.CrashStore!, options.HoldPending, Console.Out, Console.Error);
+    case LaunchMode.CheckTexts:
+        return TextCheckCommand.Run(Console.Out);
     case LaunchMode.CrashTest:
         return CrashTest.RunCommand(options.Count!.Value, options.Seed, Console.Out, Console.Error);
     default:

@@ -60,8 +60,8 @@ public sealed class ShopSystem : Behaviour
     void ShowCoins()
     {
         var coins = PlayerStats.Instance is { IsAlive: true } hero ? hero.money : 0;
-        coinsText?.Show("shop.coins", coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        coinsText?.Show("bottleShop.coins", coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (int i = 0; i < priceTexts.Length && i < shopItems.Length; i++)
-            priceTexts[i]?.Show("shop.bottle", shopItems[i].price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            priceTexts[i]?.Show("bottleShop.bottle", shopItems[i].price.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

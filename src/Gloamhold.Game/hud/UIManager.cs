@@ -72,6 +72,7 @@ public sealed class UIManager : Behaviour
         mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
         dialogManager = GetComponent<DialogManager>();
+        LocalizationState.Of(World).Subscribe(UpdateUI);
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
         {
@@ -86,6 +87,7 @@ public sealed class UIManager : Behaviour
     public override void OnRemove()
     {
         dialogClosed -= CloseShopMenu;
+        LocalizationState.Of(World).Unsubscribe(UpdateUI);
         World.State.Release(this);
     }
 
@@ -94,16 +96,18 @@ public sealed class UIManager : Behaviour
     {
         if (Money.Instance is { } purse)
         {
-            SetText(platinumText, purse.platinum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(goldText, purse.gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(silverText, purse.silver.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(copperText, purse.copper.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // Grouped as the player's language writes numbers (12 345 / 12,345).
+            SetText(platinumText, LocalizationManager.Number(World, purse.platinum));
+            SetText(goldText, LocalizationManager.Number(World, purse.gold));
+            SetText(silverText, LocalizationManager.Number(World, purse.silver));
+            SetText(copperText, LocalizationManager.Number(World, purse.copper));
         }
-        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(stats.healthBottles));
+        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(World, stats.healthBottles));
         UpdateHP();
     }
 
-    public static string BottleText(int bottles) => "x" + bottles.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BottleText(GameWorld world, int bottles) =>
+        LocalizationManager.Fill(LocalizationManager.Translate(world, "hud.bottles"), LocalizationManager.Number(world, (ulong)Math.Max(0, bottles)));
 
     /// <summary>Rebuilds the heart row: one icon per maximum heart (at most the row's capacity), the first current ones full.</summary>
     public void UpdateHP()

@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>Measure drawing instead of playing: this many animated sprites on a tiled floor.</summary>
     public int? BenchDrawSprites { get; init; }
 
+    /// <summary>Write one line per frame (time, frame ms, physics steps, bytes allocated) to this file.</summary>
+    public string? PerfLogPath { get; init; }
+
+    /// <summary>Picture every screen in both languages into this folder, then quit.</summary>
+    public string? ScreenTourFolder { get; init; }
+
     public static DesktopOptions From(LaunchOptions launch) => new()
     {
         Scene = launch.Scene,
@@ -32,6 +38,8 @@ public sealed record DesktopOptions
         Seed = launch.Seed,
         ScreenshotPath = launch.ScreenshotPath,
         BenchDrawSprites = launch.BenchDrawSprites,
+        PerfLogPath = launch.PerfLogPath,
+        ScreenTourFolder = launch.ScreenTourFolder,
     };
 
     /// <summary>Frames run at a fixed 1/60 s when a run is counted, so its pictures repeat exactly.</summary>

@@ -75,10 +75,13 @@ public sealed class BadStoredValuesTests : IDisposable
         foreach (var key in IntKeys) prefs.SetInt(key, 1);
         for (int n = 1; n <= ProgressKeys.ChapterOneLevels; n++)
             for (int d = 1; d <= ProgressKeys.Difficulties; d++) prefs.SetInt(ProgressKeys.LevelFinished(n, d, 1), n == 2 && d == 3 ? 1 : 0);
+        // The shipped roster sells the weapons of ids 1 to 7; a save holds their ownership.
+        for (int id = 1; id <= 7; id++) prefs.SetInt(ProgressKeys.WeapondBought(id), id % 2);
         prefs.SetInt(SettingsKeys.MusicVolume, 40);
         prefs.SetString(SaveManager.LevelKey, "Level1");
         prefs.SetString("HeroName", "Vesna");
         prefs.SetString(SettingsKeys.Bindings, "{}");
+        prefs.SetInt(GameServicesInit.IsTryInitKey, 0); // a run that quit cleanly leaves the sign-in guard at 0
     }
 
     SqliteConnection Raw()
