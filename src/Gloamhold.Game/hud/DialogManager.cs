@@ -27,7 +27,7 @@ public sealed class DialogManager : Behaviour
 
     public override void OnFrame()
     {
-        if (_config != null && _shownLanguage != TranslatedLabel.CurrentLanguage) SetDialogState(_config, _state);
+        if (_config != null && _shownLanguage != LocalizationManager.SelectedLanguage) SetDialogState(_config, _state);
     }
 
     public void SetDialogConfig(DialogConfig dialogConfig)
@@ -39,9 +39,8 @@ public sealed class DialogManager : Behaviour
     public void SetDialogState(DialogConfig dialogConfig, int state)
     {
         _config = dialogConfig;
-        var table = TextTable.For(World);
-        _shownLanguage = TranslatedLabel.CurrentLanguage;
-        if (dialogNameText != null) dialogNameText.text = table.Get(dialogConfig.name, _shownLanguage);
+        _shownLanguage = LocalizationManager.SelectedLanguage;
+        if (dialogNameText != null) dialogNameText.text = LocalizationManager.Translate(World, dialogConfig.name, _shownLanguage);
         if (state < 0 || state >= dialogConfig.dialogs.Length)
         {
             // A character written without pages shows its name and an empty page rather than stopping the frame.
@@ -53,7 +52,7 @@ public sealed class DialogManager : Behaviour
         else
         {
             _state = state;
-            if (dialogText != null) dialogText.text = table.Get(dialogConfig.dialogs[state].dialogText, _shownLanguage);
+            if (dialogText != null) dialogText.text = LocalizationManager.Translate(World, dialogConfig.dialogs[state].dialogText, _shownLanguage);
             nextButton?.SetActive(state + 1 < dialogConfig.dialogs.Length);
         }
         shopButton?.SetActive(dialogConfig.shop);

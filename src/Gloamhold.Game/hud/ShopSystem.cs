@@ -12,10 +12,10 @@ public sealed class ShopSystem : Behaviour
     public PlayerStats? playerStats;
 
     /// <summary>Shows the level's coins the hero can spend, refreshed when the shop opens and after each purchase.</summary>
-    public TranslatedLabel? coinsText;
+    public LocalizedText? coinsText;
 
     /// <summary>One price line per offer, in the offers' order.</summary>
-    public TranslatedLabel[] priceTexts = [];
+    public LocalizedText[] priceTexts = [];
 
     readonly HashSet<int> _warnedIds = new();
 

@@ -58,7 +58,7 @@ public sealed class NameSetter : Behaviour
         if (_name == null) return;
         string stored = World.Preferences.GetString(HeroName.Key, "");
         _name.text = HeroName.ShowsPlaceholder(stored)
-            ? TextTable.For(World).Get(HeroName.PlaceholderKey, TranslatedLabel.CurrentLanguage)
+            ? LocalizationManager.Translate(World, HeroName.PlaceholderKey)
             : stored;
     }
 }

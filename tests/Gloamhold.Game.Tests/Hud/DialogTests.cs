@@ -21,7 +21,7 @@ public class DialogTests
         return npc;
     }
 
-    static string Text(GameHarness run, string key) => TextTable.For(run.World).Get(key, run.Language.languageID);
+    static string Text(GameHarness run, string key) => LocalizationManager.Translate(run.World, key);
 
     [Theory]
     [InlineData("IncomeKeeper", "Keeper of the counting house")]
@@ -45,7 +45,7 @@ public class DialogTests
     public void TheDialogsTextsExistInBothLanguages()
     {
         using var run = GameHarness.InLevel("Village");
-        var table = TextTable.For(run.World);
+        var table = LocalizationManager.Table(run.World);
         foreach (var npc in run.World.Objects.SelectMany(o => o.Components.OfType<NPC>()))
             foreach (var key in npc.dialogConfig!.dialogs.Select(d => d.dialogText).Append(npc.dialogConfig.name))
             {
@@ -122,7 +122,7 @@ public class DialogTests
             Assert.Equal(coinsAfter, run.HeroStats.money);
             Assert.Equal(bottlesBefore + bottlesGained, run.Stats.healthBottles);
             Assert.Equal(snapshotBottles, run.HeroStats.bottles); // the level snapshot's counter keeps its meaning
-            Assert.Equal(UIManager.BottleText(bottlesBefore + bottlesGained), run.HudText("Canvas/Hud/Bottles/BottleText"));
+            Assert.Equal(UIManager.BottleText(run.World, bottlesBefore + bottlesGained), run.HudText("Canvas/Hud/Bottles/BottleText"));
             Assert.Equal(bottlesBefore + bottlesGained, prefs.GetInt(ProgressKeys.HealthBottles, bottlesBefore));
             Assert.Contains(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), run.HudText(Shop + "/Coins"));
         }
