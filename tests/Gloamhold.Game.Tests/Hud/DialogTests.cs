@@ -74,6 +74,18 @@ public class DialogTests
     }
 
     [Fact]
+    public void AnOpenDialogFollowsAChangeOfLanguageOnItsPage()
+    {
+        using var run = GameHarness.InLevel("Village");
+        var npc = TalkTo(run, "Blacksmith");
+        run.Click(Panel + "/Next");
+        LocalizationManager.Select(run.World, LocalizationManager.Russian);
+        run.Frame();
+        Assert.Equal("Кузнец", run.HudText(Panel + "/Name"));
+        Assert.Equal(LocalizationManager.Translate(run.World, npc.dialogConfig!.dialogs[1].dialogText, LocalizationManager.Russian), run.HudText(Panel + "/Text"));
+    }
+
+    [Fact]
     public void ClosingWithTheKeyThatAlsoInteractsClosesForGood()
     {
         using var run = GameHarness.InLevel("Village");
