@@ -41,6 +41,39 @@ public class MonologTests
         Assert.False(run.Widget(Intro).activeSelf);
     }
 
+    const string FirstKill = "StoryCanvas/FirstKill";
+
+    [Fact]
+    public void TheMarkedOrcsKillShowsItsMonologueOncePerVisit()
+    {
+        using var run = GameHarness.InLevel();
+        var orc = run.Marker("Orc_0").GetComponent<Murkwell.AIStats>()!;
+        Assert.False(run.Widget(FirstKill).activeSelf);
+        orc.TakingDamage(orc.HP.current + 1);
+        run.Frame();
+        Assert.True(run.Widget(FirstKill).activeSelf);
+        run.Click(FirstKill + "/GoOn");
+        run.Find<MonologViewer>().ShowMonolog(2); // shown once already this visit
+        Assert.False(run.Widget(FirstKill).activeSelf);
+
+        run.World.LoadSceneNow("Level1");
+        run.Frame(2);
+        var again = run.Marker("Orc_0").GetComponent<Murkwell.AIStats>()!;
+        again.TakingDamage(again.HP.current + 1);
+        run.Frame();
+        Assert.True(run.Widget(FirstKill).activeSelf);
+    }
+
+    [Fact]
+    public void ADeathThatIsNoKillShowsNoMonologue()
+    {
+        using var run = GameHarness.InLevel();
+        var orc = run.Marker("Orc_0").GetComponent<Murkwell.AIStats>()!;
+        orc.Death(withReward: false, isBoss: false); // taken away alive, as a bomber's own blast does
+        run.Frame();
+        Assert.False(run.Widget(FirstKill).activeSelf);
+    }
+
     [Theory]
     [InlineData("Vesna", "Vesna")]
     [InlineData("   ", "   ")]
