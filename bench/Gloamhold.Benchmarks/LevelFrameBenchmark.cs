@@ -22,18 +22,12 @@ public class LevelFrameBenchmark
     [GlobalSetup]
     public void StartLevel()
     {
-        VirtualJoystick.ResetShared();
-        InputManager.Reset();
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
-        var keeper = _world.CreateObject("GameState", _world.CreateScene("Boot"));
-        keeper.AddComponent<KeepOnSceneChange>();
-        keeper.AddComponent<Money>();
-        keeper.AddComponent<Logs>();
-        keeper.AddComponent<Save>();
-        keeper.AddComponent<Stats>();
-        keeper.AddComponent<DifficultyLevel>();
-        keeper.AddComponent<LanguageManager>();
-        _world.BringToLife(keeper);
+        _world.MakeCurrent(); // the benchmark reads the HUD through its static getter between frames
+        // The game's own game-state object (the part the main menu includes), as the game carries it into a level.
+        var boot = _world.CreateScene("Boot");
+        _world.SceneSource!.BuildScene("shared/GameState", _world, boot);
+        _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
         _world.Tick(1f / 60f);
         _world.LoadSceneNow("Level1");
         for (int i = 0; i < 10; i++) _world.Tick(1f / 60f);

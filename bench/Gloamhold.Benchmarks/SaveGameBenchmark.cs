@@ -26,6 +26,7 @@ public class SaveGameBenchmark
         _folder = Path.Combine(Path.GetTempPath(), "gloamhold-bench-" + Guid.NewGuid().ToString("N"));
         _store = new SqlitePreferences(Path.Combine(_folder, "progress.db"));
         _world = new GameWorld(preferences: _store, seed: 1);
+        _world.MakeCurrent();
         var scene = _world.CreateScene("Bench");
         var keeper = _world.CreateObject("Progression", scene);
         keeper.AddComponent<KeepOnSceneChange>();

@@ -21,6 +21,7 @@ public class SceneFlowBenchmark
     {
         _store = Gloamhold.Launch.GameContent.Open();
         _world = new GameWorld(_store, new InMemoryPreferences(), seed: 1);
+        _world.MakeCurrent();
         _world.LoadSceneNow(ScenesManager.MainMenuScene);
         _world.Tick(1f / 60f);
     }

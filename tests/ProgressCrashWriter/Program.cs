@@ -19,6 +19,7 @@ bool holdPending = args.Length == 2;
 
 var store = new SqlitePreferences(args[0], Console.Error.WriteLine);
 var world = new GameWorld(preferences: store, seed: 1);
+world.MakeCurrent();
 world.Log.Written += e => { if (e.Level != Gloamhold.Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine(e); };
 var scene = world.CreateScene("Crash");
 var keeper = world.CreateObject("Progression", scene);

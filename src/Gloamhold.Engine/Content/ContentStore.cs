@@ -22,6 +22,8 @@ public sealed class ContentStore : ISceneSource
     readonly Dictionary<(string kind, string id), object> _assets = new();
     readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     readonly List<string> _templatesInOrder = new();
+    readonly List<string> _templatesBuilding = new();
+    readonly HashSet<string> _includedParts = new(StringComparer.Ordinal);
     readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     readonly Lazy<ComponentTypeIndex> _componentTypes;
     readonly Lazy<SoundIndex> _sounds;
@@ -101,14 +103,13 @@ public sealed class ContentStore : ISceneSource
     /// <summary>
     /// Builds a scene's objects into <paramref name="scene"/> without bringing them into play. A scene missing
     /// from build.txt still builds (build index -1) with a warning in the game's log; on any problem nothing
-    /// of the scene is left in it.
+    /// of the scene is left in it. A scene part in a folder ("shared/GameState") builds too, without the
+    /// warning: a test or tool may boot the game state from the same file the menu includes.
     /// </summary>
     public void BuildScene(string name, GameWorld world, Scene scene)
     {
-        if (!IsPlainName(name)) throw new ContentException($"\"{name}\" is not a scene name");
-        var file = ScenePath(name);
-        if (!Exists(file)) throw new ContentException($"unknown scene \"{name}\" (no {file})");
-        if (BuildIndex(name) < 0) world.Log.Warning($"Scene \"{name}\" is not listed in {BuildOrderFile}; it loads with build index -1");
+        var file = SceneFileOf(name);
+        if (!name.Contains('/') && BuildIndex(name) < 0) world.Log.Warning($"Scene \"{name}\" is not listed in {BuildOrderFile}; it loads with build index -1");
 
         var madeRoots = new List<SceneObject>();
         try
@@ -120,15 +121,22 @@ public sealed class ContentStore : ISceneSource
                 var obj = world.CreateObject(objectName, parent == null ? scene : null, parent);
                 if (parent == null) madeRoots.Add(obj);
                 return obj;
+            }, (original, parent) =>
+            {
+                var copy = ObjectCopier.Copy(original, world);
+                if (parent != null) copy.transform.SetParent(parent.transform, keepWorldPosition: false);
+                else
+                {
+                    scene.roots.Add(copy);
+                    madeRoots.Add(copy);
+                }
+                SetScene(copy, parent == null ? scene : parent.scene);
+                return copy;
             }, isTemplate: false);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"{file}: expected {{ \"objects\": [ … ] }}");
-            foreach (var p in root.EnumerateObject())
-                if (p.Name != "objects") problems.Add("", $"unknown key \"{p.Name}\" (a scene file holds \"objects\")");
-            int i = 0;
-            foreach (var element in objects.EnumerateArray()) builder.BuildObject(element, null, "", "", i++);
+            var objects = ObjectsOf(doc.RootElement, problems) ?? throw new ContentException($"{file}: expected {{ \"objects\": [ … ] }}");
+            builder.BuildList(objects, null, "", "");
             builder.ResolveReferences();
+            if (problems.Count == 0) builder.CheckWidgetCalls();
             problems.ThrowIfAny();
         }
         catch (Exception e)
@@ -137,6 +145,67 @@ public sealed class ContentStore : ISceneSource
             if (e is ContentException) throw;
             throw new ContentException($"{file}: {e.Message}", e);
         }
+    }
+
+    static void SetScene(SceneObject obj, Scene? scene)
+    {
+        obj.scene = scene;
+        foreach (var c in obj.transform.children) SetScene(c.sceneObject, scene);
+    }
+
+    /// <summary>The file of a scene or scene part ("Level1", "shared/GameState"); unknown names are a <see cref="ContentException"/>.</summary>
+    internal string SceneFileOf(string name)
+    {
+        if (name.Split('/').Any(part => !IsPlainName(part))) throw new ContentException($"\"{name}\" is not a scene name");
+        var file = ScenePath(name);
+        if (!Exists(file)) throw new ContentException($"unknown scene \"{name}\" (no {file})");
+        return file;
+    }
+
+    /// <summary>The "objects" list of a scene file, or null when the file is not shaped { "objects": [ … ] }.</summary>
+    internal static JsonElement? ObjectsOf(JsonElement root, ContentProblems problems)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        {
+            problems.Add("", "expected { \"objects\": [ … ] }");
+            return null;
+        }
+        foreach (var p in root.EnumerateObject())
+            if (p.Name != "objects") problems.Add("", $"unknown key \"{p.Name}\" (a scene file holds \"objects\")");
+        return objects;
+    }
+
+    internal void NoteIncluded(string file) => _includedParts.Add(file);
+
+    /// <summary>Every scene part in a folder under scenes/ ("shared/GameState"), sorted.</summary>
+    public IReadOnlyList<string> ScenePartNames =>
+        FilesIn(SceneFolder, "*" + SceneExtension, SceneExtension, nested: true).Where(n => n.Contains('/')).ToList();
+
+    /// <summary>Whether the scene's file puts a component of this type on one of its objects; false for a missing or unreadable file.</summary>
+    public bool ScenePlaces(string name, string componentType)
+    {
+        if (!HasScene(name)) return false;
+        try
+        {
+            var file = ScenePath(name);
+            using var doc = ContentJson.Parse(ReadText(file), file);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("objects", out var objects)
+                && AnyPlaces(objects, componentType);
+        }
+        catch (Exception e) when (e is ContentException or IOException or JsonException) { return false; }
+    }
+
+    static bool AnyPlaces(JsonElement objects, string componentType)
+    {
+        if (objects.ValueKind != JsonValueKind.Array) return false;
+        foreach (var o in objects.EnumerateArray())
+        {
+            if (o.ValueKind != JsonValueKind.Object) continue;
+            if (o.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Object && comps.TryGetProperty(componentType, out _)) return true;
+            if (o.TryGetProperty("children", out var children) && AnyPlaces(children, componentType)) return true;
+        }
+        return false;
     }
 
     static bool IsPlainName(string name) =>
@@ -156,27 +225,47 @@ public sealed class ContentStore : ISceneSource
         if (_templates.TryGetValue(name, out var cached)) return cached;
         var file = $"templates/{name}.json";
         if (!IsPlainName(name) || !Exists(file)) throw new ContentException($"unknown template \"{name}\" (no {file})");
+        if (_templatesBuilding.Contains(name)) throw new ContentException($"{file}: template \"{name}\" is named while it is being made from another template");
 
         int firstNew = _templatesInOrder.Count;
+        _templatesBuilding.Add(name);
         try
         {
             using var doc = ContentJson.Parse(ReadText(file), file);
             var element = doc.RootElement;
             var problems = new ContentProblems(file);
-            string rootName = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : name;
-            var prototype = GameWorld.CreatePrototype(rootName);
-            var template = new Template(name, prototype);
-            // Known before it is filled, so a template may name itself (a splitting shot) or be named by what it holds.
-            _templates[name] = template;
-            _templatesInOrder.Add(name);
             var builder = new ObjectFileBuilder(this, problems, static (objectName, parent) =>
             {
                 var obj = GameWorld.CreatePrototype(objectName);
                 obj.transform.SetParent(parent!.transform, keepWorldPosition: false);
                 return obj;
+            }, static (original, parent) =>
+            {
+                var copy = ObjectCopier.Copy(original, null);
+                if (parent != null) copy.transform.SetParent(parent.transform, keepWorldPosition: false);
+                return copy;
             }, isTemplate: true);
-            builder.BuildObject(element, null, "", "", 0, prototype);
+            Template template;
+            if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("template", out _))
+            {
+                // A variant: a copy of another template with overrides ("OrcChief" is an "Orc" with more health).
+                var root = builder.BuildPlacedRoot(element) ?? GameWorld.CreatePrototype(name);
+                template = new Template(name, root);
+                _templates[name] = template;
+                _templatesInOrder.Add(name);
+            }
+            else
+            {
+                string rootName = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : name;
+                var prototype = GameWorld.CreatePrototype(rootName);
+                template = new Template(name, prototype);
+                // Known before it is filled, so a template may name itself (a splitting shot) or be named by what it holds.
+                _templates[name] = template;
+                _templatesInOrder.Add(name);
+                builder.BuildObject(element, null, "", "", 0, prototype);
+            }
             builder.ResolveReferences();
+            if (problems.Count == 0) builder.CheckWidgetCalls();
             problems.ThrowIfAny();
             return template;
         }
@@ -191,6 +280,21 @@ public sealed class ContentStore : ISceneSource
             if (e is ContentException) throw;
             throw new ContentException($"{file}: {e.Message}", e);
         }
+        finally { _templatesBuilding.Remove(name); }
+    }
+
+    /// <summary>
+    /// A template to copy into a scene or another template while it is being read. A template still being built
+    /// cannot be copied: that is a template placing itself, directly or through others.
+    /// </summary>
+    internal Template TemplateToPlace(string name)
+    {
+        if (_templatesBuilding.Contains(name))
+        {
+            var chain = _templatesBuilding.SkipWhile(t => t != name).Append(name);
+            throw new ContentException($"template \"{name}\" places itself ({string.Join(" → ", chain)})");
+        }
+        return GetTemplate(name);
     }
 
     // ================= sprites and sounds =================
@@ -299,6 +403,8 @@ public sealed class ContentStore : ISceneSource
             var world = new GameWorld(log: new Diagnostics.Log());
             Collect(report, () => BuildScene(name, world, new Scene(name, order.IndexOf(name))));
         }
+        foreach (var part in ScenePartNames)
+            if (!_includedParts.Contains(ScenePath(part))) report.AddWarning($"{ScenePath(part)} is included by no scene");
         foreach (var name in TemplateNames) Collect(report, () => GetTemplate(name));
         foreach (var name in SheetNames) Collect(report, () => GetSheet(name));
         foreach (var id in SoundIds.ToList()) Collect(report, () => GetSound(id));

@@ -7,6 +7,9 @@ namespace Gloamhold.Engine.Content;
 /// A tile layer as written in a scene: text rows, a legend from characters to sprites (one sprite, or a list
 /// picked per cell for variation), the characters that are solid, and the layer's colour and sorting.
 /// Short rows are padded with empty cells; a space is an empty cell unless the legend says otherwise.
+/// A legend entry may instead place a template (<c>"o": { "template": "Orc" }</c>): the cell then shows the tile
+/// of the entry's <c>"tile"</c> character, else of the layer's <c>"floor"</c> character, and is solid when that
+/// character is.
 /// </summary>
 internal sealed class TileBlock
 {
@@ -17,8 +20,9 @@ internal sealed class TileBlock
     public Color color = Color.white;
     public int sortingOrder;
     public string sortingLayer = "Default";
+    public List<TilePlacement> placements = new();
 
-    static readonly string[] Keys = ["rows", "legend", "solid", "color", "sortingOrder", "sortingLayer"];
+    static readonly string[] Keys = ["rows", "legend", "solid", "floor", "color", "sortingOrder", "sortingLayer"];
 
     /// <summary>Reads the block; problems are reported and null returned when the layer cannot be built.</summary>
     public static TileBlock? Read(JsonElement block, string place, ContentStore store, ContentProblems problems)
@@ -40,16 +44,39 @@ internal sealed class TileBlock
             }
 
         var legend = new Dictionary<char, Sprite?[]>();
+        var templates = new Dictionary<char, TemplateEntry>();
         if (!block.TryGetProperty("legend", out var legendElement) || legendElement.ValueKind != JsonValueKind.Object)
-            problems.Add(place, "\"legend\" must map characters to sprites");
+            problems.Add(place, "\"legend\" must map characters to sprites or templates");
         else
             foreach (var entry in legendElement.EnumerateObject())
             {
                 var entryPlace = $"{place}, legend \"{entry.Name}\"";
                 if (entry.Name.Length != 1) { problems.Add(entryPlace, "legend keys must be single characters"); continue; }
+                if (entry.Value.ValueKind == JsonValueKind.Object)
+                {
+                    var t = ReadTemplateEntry(entry.Value, entryPlace, problems);
+                    if (t != null) templates[entry.Name[0]] = t;
+                    continue;
+                }
                 var choices = ReadChoices(entry.Value, entryPlace, store, problems);
                 if (choices != null) legend[entry.Name[0]] = choices;
             }
+
+        char? floor = null;
+        if (block.TryGetProperty("floor", out var floorElement))
+        {
+            if (floorElement.ValueKind == JsonValueKind.String && floorElement.GetString()!.Length == 1) floor = floorElement.GetString()![0];
+            else problems.Add($"{place}, \"floor\"", $"expected one legend character, such as \".\", got {ValueReader.Quote(floorElement)}");
+        }
+        foreach (var (ch, t) in templates)
+        {
+            t.under = t.tile ?? floor;
+            var entryPlace = $"{place}, legend \"{ch}\"";
+            if (t.under == null)
+                problems.Add(entryPlace, "places a template but no tile lies under it: give the layer a \"floor\" character or the entry a \"tile\"");
+            else if (!legend.ContainsKey(t.under.Value))
+                problems.Add(entryPlace, $"the tile under it, '{t.under}', is not a tile character of the legend");
+        }
 
         var solidChars = "";
         if (block.TryGetProperty("solid", out var solidElement))
@@ -84,12 +111,42 @@ internal sealed class TileBlock
                 char ch = lines[r][c];
                 int i = r * result.columns + c;
                 result.solid[i] = solidChars.Contains(ch);
+                if (templates.TryGetValue(ch, out var placed))
+                {
+                    result.placements.Add(new TilePlacement(placed.template, placed.element, $"{place}, row {r}, column {c}", c, r));
+                    ch = placed.under!.Value;
+                    result.solid[i] |= solidChars.Contains(ch);
+                }
                 if (legend.TryGetValue(ch, out var choices))
                     result.cells[i] = choices.Length == 1 ? choices[0] : choices[CellHash(c, r) % (uint)choices.Length];
                 else if (ch != ' ')
                     problems.Add($"{place}, row {r}, column {c}", $"character '{ch}' is not in the legend");
             }
         return problems.Count > before ? null : result;
+    }
+
+    sealed class TemplateEntry(string template, JsonElement element, char? tile)
+    {
+        public readonly string template = template;
+        public readonly JsonElement element = element;
+        public readonly char? tile = tile;
+        public char? under;
+    }
+
+    static TemplateEntry? ReadTemplateEntry(JsonElement entry, string place, ContentProblems problems)
+    {
+        if (!entry.TryGetProperty("template", out var t) || t.ValueKind != JsonValueKind.String || t.GetString()!.Length == 0)
+        {
+            problems.Add(place, "an entry written { … } places a template: expected { \"template\": \"Name\" }");
+            return null;
+        }
+        char? tile = null;
+        if (entry.TryGetProperty("tile", out var tileElement))
+        {
+            if (tileElement.ValueKind == JsonValueKind.String && tileElement.GetString()!.Length == 1) tile = tileElement.GetString()![0];
+            else { problems.Add($"{place}, \"tile\"", $"expected one legend character, got {ValueReader.Quote(tileElement)}"); return null; }
+        }
+        return new TemplateEntry(t.GetString()!, entry, tile);
     }
 
     static Sprite?[]? ReadChoices(JsonElement value, string place, ContentStore store, ContentProblems problems)

@@ -178,7 +178,7 @@ internal sealed class ValueReader
                 return;
             }
         }
-        _references.Add(new PendingReference(place, body, component, type, assign));
+        _references.Add(new PendingReference(_problems.File, place, body, component, type, assign));
     }
 
     void ReadAsset(JsonElement value, string prefix, string id, Type type, string place, Action<object?> assign)
@@ -238,8 +238,12 @@ internal sealed class ValueReader
         assign(instance);
     }
 
-    /// <summary>Sets the public fields of <paramref name="target"/> named in a JSON object; unknown names are reported.</summary>
-    public void BindFields(object target, JsonElement fields, string place, Func<string, JsonElement, bool>? special = null)
+    /// <summary>
+    /// Sets the public fields of <paramref name="target"/> named in a JSON object; unknown names are reported.
+    /// With <paramref name="merge"/> (a placed template's overrides) a plain data value already in a field is
+    /// changed only in the fields written, so <c>"health": { "max": 9 }</c> keeps the template's current value.
+    /// </summary>
+    public void BindFields(object target, JsonElement fields, string place, Func<string, JsonElement, bool>? special = null, bool merge = false)
     {
         var known = BindableFields.Of(target.GetType());
         foreach (var property in fields.EnumerateObject())
@@ -249,6 +253,16 @@ internal sealed class ValueReader
             if (!known.TryGetValue(property.Name, out var field))
             {
                 _problems.Add(fieldPlace, $"{target.GetType().Name} has no public field \"{property.Name}\"");
+                continue;
+            }
+            if (merge && property.Value.ValueKind == JsonValueKind.Object && IsPlainData(field.FieldType) && field.GetValue(target) is { } current)
+            {
+                // A struct is changed on a boxed copy and written back; a class in place.
+                bool isStruct = field.FieldType.IsValueType;
+                if (isStruct) _structDepth++;
+                try { BindFields(current, property.Value, fieldPlace, merge: true); }
+                finally { if (isStruct) _structDepth--; }
+                if (isStruct) field.SetValue(target, current);
                 continue;
             }
             Read(property.Value, field.FieldType, fieldPlace, x => field.SetValue(target, x));

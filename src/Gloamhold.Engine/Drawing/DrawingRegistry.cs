@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Scenes;
 
 namespace Gloamhold.Engine.Drawing;
@@ -6,12 +5,10 @@ namespace Gloamhold.Engine.Drawing;
 /// <summary>
 /// The drawing components in play in one game, kept in lists so the window and the
 /// <see cref="DrawingSystem"/> never walk every object. Created with the first drawing component,
-/// which also puts the drawing system into that game's frame.
+/// which also puts the drawing system into that game's frame; kept in the game's <see cref="WorldState"/>.
 /// </summary>
 public sealed class DrawingRegistry
 {
-    static readonly ConditionalWeakTable<GameWorld, DrawingRegistry> Registries = new();
-
     readonly List<SpriteRenderer> _sprites = new();
     readonly List<TileLayer> _tiles = new();
     readonly List<Animator> _animators = new();
@@ -24,9 +21,9 @@ public sealed class DrawingRegistry
     /// <summary>The registry of a game, made (with its drawing system) on first use.</summary>
     public static DrawingRegistry For(GameWorld world)
     {
-        if (Registries.TryGetValue(world, out var registry)) return registry;
+        if (world.State.Get<DrawingRegistry>() is { } registry) return registry;
         registry = new DrawingRegistry();
-        Registries.Add(world, registry);
+        world.State.Set(registry);
         world.AddFrameSystem(new DrawingSystem(registry));
         return registry;
     }
@@ -57,7 +54,7 @@ public sealed class DrawingRegistry
 
     internal static void NoteRemoval(GameWorld? world)
     {
-        if (world != null && Registries.TryGetValue(world, out var registry)) registry._removedSinceCompact = true;
+        if (world?.State.Get<DrawingRegistry>() is { } registry) registry._removedSinceCompact = true;
     }
 
     void Compact()

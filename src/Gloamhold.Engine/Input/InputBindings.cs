@@ -218,6 +218,7 @@ public sealed class InputBindings
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new FormatException($"{source}: not valid JSON ({e.Message})"); }
         using (doc)
+        try
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: the top level must be an object");
@@ -249,6 +250,8 @@ public sealed class InputBindings
                 if (!bindings._byName.ContainsKey(required)) throw new FormatException($"{source}: the action \"{required}\" is missing");
             return bindings;
         }
+        // Every field's kind is checked above; this keeps a value of a kind no check foresaw a refusal of the file too.
+        catch (InvalidOperationException e) { throw new FormatException($"{source}: a value has the wrong kind ({e.Message})"); }
     }
 
     static InputAction ParseAction(JsonElement e, string place)
@@ -262,7 +265,7 @@ public sealed class InputBindings
             || (ax.ValueKind != JsonValueKind.False ? throw new FormatException($"{place}: \"axis\" must be true or false") : false));
         var group = ActionGroup.Play;
         if (e.TryGetProperty("group", out var g))
-            group = g.GetString() switch
+            group = (g.ValueKind == JsonValueKind.String ? g.GetString() : null) switch
             {
                 "play" => ActionGroup.Play,
                 "menu" => ActionGroup.Menu,
@@ -344,7 +347,7 @@ public sealed class InputBindings
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            error = e is FormatException ? e.Message : $"{path}: cannot be read ({e.Message}); using the built-in bindings";
+            error = e is FormatException ? $"{e.Message}; using the built-in bindings" : $"{path}: cannot be read ({e.Message}); using the built-in bindings";
             return DefaultBindings.Create();
         }
     }

@@ -34,7 +34,12 @@ public sealed class Body2D : Component
     internal long EffectStamp;
     internal float SweepBelow = float.MaxValue;
 
-    internal override void EngineLive() => MarkDirty();
+    internal override void EngineLive()
+    {
+        MarkDirty();
+        // A body that moves is moved in physics steps; the picture shows it between them.
+        if (bodyType != BodyType.Static && sceneObject?.World is { } world) world.Interpolation.Track(transform);
+    }
     internal override void EngineActiveChanged(bool active) => MarkDirty();
     internal override void EngineRemoved() => MarkDirty();
 

@@ -112,6 +112,7 @@ public sealed class Physics2D
         _solver.Step(dt, ref _iterations);
         PullBodies(dt);
         UpdateMovingShapes();
+        _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
         FindOverlaps();
         _pairs.Finish();
         Deliver();
@@ -163,6 +164,7 @@ public sealed class Physics2D
                 body.IsBullet = false;
                 b.BuiltType = b.bodyType;
                 RefreshBody(b);
+                if (b.bodyType != BodyType.Static) _world.Interpolation.Track(b.transform); // a static body that starts to move
             }
             if (body.FixedRotation != b.fixedRotation) body.FixedRotation = b.fixedRotation;
             if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
@@ -350,16 +352,20 @@ public sealed class Physics2D
         return true;
     }
 
+    static bool Withdrawn(Collider2D a, Collider2D b) => a.sceneObject.Withdrawn || b.sceneObject.Withdrawn;
+
     void Deliver()
     {
         _delivering = true;
         try
         {
-            foreach (var p in _pairs.Left) { p.A.sceneObject.SendAreaLeave(p.B); p.B.sceneObject.SendAreaLeave(p.A); }
-            foreach (var p in _pairs.Entered) { p.A.sceneObject.SendAreaEnter(p.B); p.B.sceneObject.SendAreaEnter(p.A); }
-            foreach (var p in _pairs.Stayed) { p.A.sceneObject.SendAreaStay(p.B); p.B.sceneObject.SendAreaStay(p.A); }
+            // A shape whose object was withdrawn before it started is met by nobody.
+            foreach (var p in _pairs.Left) { if (Withdrawn(p.A, p.B)) continue; p.A.sceneObject.SendAreaLeave(p.B); p.B.sceneObject.SendAreaLeave(p.A); }
+            foreach (var p in _pairs.Entered) { if (Withdrawn(p.A, p.B)) continue; p.A.sceneObject.SendAreaEnter(p.B); p.B.sceneObject.SendAreaEnter(p.A); }
+            foreach (var p in _pairs.Stayed) { if (Withdrawn(p.A, p.B)) continue; p.A.sceneObject.SendAreaStay(p.B); p.B.sceneObject.SendAreaStay(p.A); }
             foreach (var c in _contacts)
             {
+                if (Withdrawn(c.A, c.B)) continue;
                 // Each side gets the normal that points away from the other shape.
                 c.A.sceneObject.SendContactBegin(new Contact2D(c.A, c.B, c.Point, -c.Normal));
                 c.B.sceneObject.SendContactBegin(new Contact2D(c.B, c.A, c.Point, c.Normal));

@@ -12,7 +12,8 @@ namespace Gloamhold.Engine.Scenes;
 /// <item>each frame: physics steps (<see cref="OnPhysicsStep"/>, then the area and contact events they produced),
 ///   then <see cref="OnFrame"/>, then timed sequences and repeating timers resume;</item>
 /// <item><see cref="OnActivate"/>/<see cref="OnDeactivate"/> whenever the object (or this behaviour) is switched on or off;</item>
-/// <item><see cref="OnRemove"/> at the end of the frame in which removal was asked for (after <see cref="OnDeactivate"/>);</item>
+/// <item><see cref="OnRemove"/> at the end of the frame in which removal was asked for (after <see cref="OnDeactivate"/>);
+///   a behaviour whose removal (or its object's) was asked before it started never starts and gets no frame, physics or event calls;</item>
 /// <item><see cref="OnQuit"/> when the application quits, before the final save.</item>
 /// </list>
 /// Inactive objects and disabled behaviours get no frame or physics calls; inactive objects get no events.

@@ -18,6 +18,9 @@ public abstract class Component
 
     internal bool _removed;
 
+    /// <summary>Its removal was asked for before it started; it is removed at the end of the frame without ever starting.</summary>
+    internal bool Withdrawn;
+
     public bool enabled
     {
         get => _enabled;

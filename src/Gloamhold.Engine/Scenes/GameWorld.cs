@@ -16,7 +16,8 @@ namespace Gloamhold.Engine.Scenes;
 /// One running game: its scenes and objects, clocks, physics, sequences, timers and stores.
 /// <see cref="Tick"/> runs one frame in four phases:
 /// <list type="number">
-/// <item>physics steps at the fixed interval of scaled time (at most 8), each followed by its area and contact events;</item>
+/// <item>physics steps at the fixed interval of scaled time (at most 8), each followed by its area and contact events;
+///   then the leftover time sets <see cref="StepInterpolation.fraction"/>, by which the picture shows objects between steps;</item>
 /// <item>the frame phase: systems before behaviours (input, UI pointer events), every behaviour's
 ///   <see cref="Behaviour.OnFrame"/>, systems after behaviours (animation, camera);</item>
 /// <item>timed sequences and repeating timers resume;</item>
@@ -35,6 +36,7 @@ public sealed class GameWorld
     readonly List<Behaviour> _physicsList = new();
     readonly List<Behaviour> _allBehaviours = new();
     readonly List<Behaviour> _pendingStart = new();
+    readonly List<SceneObject> _pendingObjects = new();
     readonly List<SceneObject> _removals = new();
     readonly List<Component> _componentRemovals = new();
     readonly List<(SceneObject obj, double at)> _delayedRemovals = new();
@@ -67,10 +69,49 @@ public sealed class GameWorld
         AddFrameSystem(Audio);
     }
 
+    // ================= the running game of this flow =================
+
+    static readonly AsyncLocal<GameWorld?> RunningHere = new();
+
+    /// <summary>
+    /// The game running on this flow of control: the world whose frame, scene load or lifecycle call is under way,
+    /// else the one last made current here with <see cref="MakeCurrent"/>. Static getters such as the game's
+    /// <c>X.Instance</c> forward through it to that world's <see cref="State"/>. It is an async-local value, so
+    /// it follows a test or a host through awaits and never leaks into another test run in parallel; null when
+    /// no game runs here.
+    /// </summary>
+    public static GameWorld? Current => RunningHere.Value;
+
+    /// <summary>Makes this the game of the calling flow (a host at start, a test harness when it boots its game).</summary>
+    public void MakeCurrent() => RunningHere.Value = this;
+
+    /// <summary>Makes this world current for one engine call and puts the previous one back after it.</summary>
+    CurrentScope Enter()
+    {
+        var previous = RunningHere.Value;
+        if (ReferenceEquals(previous, this)) return default; // the usual case: no change, nothing allocated
+        RunningHere.Value = this;
+        return new CurrentScope(previous, true);
+    }
+
+    readonly struct CurrentScope(GameWorld? previous, bool changed) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (changed) RunningHere.Value = previous;
+        }
+    }
+
+    /// <summary>This game's singletons, shared values and per-game helpers, by kind.</summary>
+    public WorldState State { get; } = new();
+
     public GameTime Time { get; }
     public Rng Random { get; }
     public Log Log { get; }
     public Physics2D Physics { get; }
+
+    /// <summary>Where the drawing shows objects moved in physics steps, between their last two steps.</summary>
+    public StepInterpolation Interpolation { get; } = new();
 
     /// <summary>The player's input this frame and the action bindings; the host sets the frame before each tick.</summary>
     public InputSystem Input { get; }
@@ -112,6 +153,7 @@ public sealed class GameWorld
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Tick(float realSeconds)
     {
+        using var running = Enter();
         if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
         float real = MathF.Min(realSeconds, Time.maximumDeltaTime);
         Time.frameCount++;
@@ -132,14 +174,17 @@ public sealed class GameWorld
         {
             _physicsAccumulator -= step;
             steps++;
+            Interpolation.BeginStep();
             for (int i = 0, n = _physicsList.Count; i < n; i++)
             {
                 var b = _physicsList[i];
                 if (Runs(b)) Call(b, static (x, _) => x.OnPhysicsStep(), null);
             }
             Physics.Step(step);
+            Interpolation.EndStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = 0; // a stall: drop the backlog
+        Interpolation.SetFraction(_physicsAccumulator, step);
         Time.inPhysicsStep = false;
         Time.deltaTime = scaled;
 
@@ -278,6 +323,7 @@ public sealed class GameWorld
     /// <summary>Makes a free object in play at once, in the active scene (its behaviours get their creation calls now and start before their first frame).</summary>
     public SceneObject Spawn(string name, Vector3 position = default)
     {
+        using var running = Enter();
         var obj = CreateObject(name, ActiveScene);
         obj.transform.localPosition = position;
         BringToLife(obj);
@@ -293,6 +339,7 @@ public sealed class GameWorld
     /// <summary>Copies an object (with its children and components) into play.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, float rotation = 0f, Transform? parent = null)
     {
+        using var running = Enter();
         var copy = ObjectCopier.Copy(original, this);
         copy.SetActive(original.activeSelf);
         if (parent != null)
@@ -326,13 +373,31 @@ public sealed class GameWorld
         if (delay > 0) { _delayedRemovals.Add((obj, Time.time + delay)); return; }
         if (obj.RemovalRequested) return;
         obj.RemovalRequested = true;
+        Withdraw(obj);
         _removals.Add(obj);
+    }
+
+    static bool RemovalPending(SceneObject obj)
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+            if (t.sceneObject.RemovalRequested) return true;
+        return false;
+    }
+
+    // A duplicate that asks for its own removal while it is created (a second game-state object, a second hero)
+    // must not start: its start would act on the game as if it were the real one.
+    static void Withdraw(SceneObject obj)
+    {
+        if (obj.Started) return;
+        obj.Withdrawn = true;
+        foreach (var child in obj.transform.children) Withdraw(child.sceneObject);
     }
 
     /// <summary>Asks for one component's removal at the end of this frame.</summary>
     public void Remove(Component? component)
     {
         if (component == null || !component.IsAlive) return;
+        if (component is Behaviour { Started: false }) component.Withdrawn = true;
         _componentRemovals.Add(component);
     }
 
@@ -428,6 +493,7 @@ public sealed class GameWorld
     /// </summary>
     public Scene LoadSceneNow(string name, LoadMode mode = LoadMode.Replace)
     {
+        using var running = Enter();
         if (_sceneSource == null) throw new InvalidOperationException("This game has no scenes to load");
         if (!_sceneSource.HasScene(name)) throw new ArgumentException($"There is no scene named \"{name}\"", nameof(name));
         var scene = new Scene(name, _sceneSource.BuildIndex(name));
@@ -470,6 +536,7 @@ public sealed class GameWorld
     /// <summary>Brings an object built with <see cref="CreateObject"/> (and its children) into play.</summary>
     public void BringToLife(SceneObject root)
     {
+        using var running = Enter();
         if (root.IsLive) return;
         Awaken(root);
     }
@@ -479,11 +546,16 @@ public sealed class GameWorld
         obj.IsAlive = true;
         obj.IsLive = true;
         _objects.Add(obj);
+        _pendingObjects.Add(obj);
         foreach (var c in obj.Components.ToArray()) BringComponentToLifeCore(c);
         foreach (var child in obj.transform.children.ToArray()) Awaken(child.sceneObject);
     }
 
-    internal void BringComponentToLife(Component c) => BringComponentToLifeCore(c);
+    internal void BringComponentToLife(Component c)
+    {
+        using var running = Enter();
+        BringComponentToLifeCore(c);
+    }
 
     void BringComponentToLifeCore(Component c)
     {
@@ -499,7 +571,11 @@ public sealed class GameWorld
         _allBehaviours.Add(b);
         var type = b.GetType();
         if (Overrides(type, nameof(Behaviour.OnFrame))) _frameList.Add(b);
-        if (Overrides(type, nameof(Behaviour.OnPhysicsStep))) _physicsList.Add(b);
+        if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
+        {
+            _physicsList.Add(b);
+            Interpolation.Track(b.transform);
+        }
         b.HandledEvents = HandledEvents(type);
         Call(b, static (x, _) => x.OnCreate(), null);
         if (b.enabled && !b._removed && b.sceneObject.activeInHierarchy)
@@ -512,6 +588,7 @@ public sealed class GameWorld
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
+        using var running = Enter();
         foreach (var c in obj.Components.ToArray())
         {
             try { c.EngineActiveChanged(active); }
@@ -528,6 +605,7 @@ public sealed class GameWorld
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        using var running = Enter();
         if (!b.Created || b._removed || !b.sceneObject.activeInHierarchy) return;
         if (b.enabled) Activate(b);
         else Deactivate(b);
@@ -552,13 +630,18 @@ public sealed class GameWorld
 
     void RunPendingStarts()
     {
-        while (_pendingStart.Count > 0)
+        while (_pendingStart.Count > 0 || _pendingObjects.Count > 0)
         {
+            foreach (var o in _pendingObjects)
+                if (!o.Withdrawn) o.Started = true;
+            _pendingObjects.Clear();
             var batch = _pendingStart.ToArray();
             _pendingStart.Clear();
             foreach (var b in batch)
             {
-                if (b.Started || b._removed || !b.sceneObject.IsAlive) continue;
+                if (b.Started || b._removed || b.Withdrawn || b.sceneObject.Withdrawn || !b.sceneObject.IsAlive) continue;
+                // Also one first switched on long after its scene came, then asked to leave while it was created.
+                if (RemovalPending(b.sceneObject)) { b.Withdrawn = true; continue; }
                 if (!b.enabled || !b.sceneObject.activeInHierarchy) continue; // starts when switched on
                 b.Started = true;
                 Call(b, static (x, _) => x.OnStart(), null);
@@ -619,6 +702,7 @@ public sealed class GameWorld
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        using var running = Enter();
         foreach (var b in _allBehaviours.ToArray())
             if (b.Created && !b._removed && b.sceneObject.IsAlive) Call(b, static (x, _) => x.OnQuit(), null);
         _preferences?.Commit();

@@ -17,4 +17,10 @@ public interface ISceneSource
     /// then nothing of the scene remains.
     /// </summary>
     void BuildScene(string name, GameWorld world, Scene scene);
+
+    /// <summary>
+    /// Whether the scene's file puts a component of the named type on any of its objects, read without building
+    /// the scene. A source that cannot tell answers false.
+    /// </summary>
+    bool ScenePlaces(string name, string componentType) => false;
 }

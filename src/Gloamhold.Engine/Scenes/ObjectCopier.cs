@@ -15,7 +15,7 @@ internal static class ObjectCopier
     static readonly Dictionary<Type, FieldInfo[]> AllFields = new();
     static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static SceneObject Copy(SceneObject original, GameWorld world)
+    public static SceneObject Copy(SceneObject original, GameWorld? world)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, world, null, map);
@@ -23,7 +23,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    static SceneObject CopyTree(SceneObject original, GameWorld world, SceneObject? parent, Dictionary<object, object> map)
+    static SceneObject CopyTree(SceneObject original, GameWorld? world, SceneObject? parent, Dictionary<object, object> map)
     {
         var copy = new SceneObject(world, original.name) { tag = original.tag };
         map[original] = copy;

@@ -35,6 +35,15 @@ public sealed class SceneObject
     internal bool IsLive { get; set; }
 
     internal bool RemovalRequested { get; set; }
+
+    /// <summary>Set once the start phase after its coming into play has run for it.</summary>
+    internal bool Started { get; set; }
+
+    /// <summary>
+    /// Its removal (or a parent's) was asked for before it started: it never starts, and its shapes take part in
+    /// no area or contact events, as if it had never come.
+    /// </summary>
+    internal bool Withdrawn { get; set; }
     internal bool KeptAlive { get; set; }
 
     public bool activeSelf => _activeSelf;
@@ -191,10 +200,10 @@ public sealed class SceneObject
 
             public bool MoveNext()
             {
-                if (!owner.activeInHierarchy || !owner.IsAlive) return false;
+                if (!owner.activeInHierarchy || !owner.IsAlive || owner.Withdrawn) return false;
                 var list = owner._components;
                 while (++_i < list.Count)
-                    if (list[_i] is Behaviour b && b.IsAlive && b.Created) { Current = b; return true; }
+                    if (list[_i] is Behaviour b && b.IsAlive && b.Created && !b.Withdrawn) { Current = b; return true; }
                 return false;
             }
         }

@@ -17,6 +17,9 @@ public sealed class Transform
     public float localRotation;
     public Vector3 localScale = Vector3.One;
 
+    /// <summary>This object's last physics step, kept by the world's interpolation when it is moved in steps.</summary>
+    internal Time.SteppedMotion? Stepping;
+
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> children => _children;
     public int childCount => _children.Count;

@@ -8,8 +8,8 @@ namespace Gloamhold.Engine.Time;
 public sealed class GameTime
 {
     /// <summary>
-    /// Length of one physics step in scaled seconds. It matches the window's 60 frames a second, so each drawn
-    /// frame shows exactly one step: a 50 Hz step would leave every sixth frame without movement, which reads as a hitch.
+    /// Length of one physics step in scaled seconds. The window draws at the monitor's rate, which need not be a
+    /// multiple of it; the picture shows objects moved in steps between their last two (<see cref="StepInterpolation"/>).
     /// </summary>
     public float fixedDeltaTime = 1f / 60f;
 

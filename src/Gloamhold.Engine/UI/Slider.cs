@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Gloamhold.Engine.UI;
 
-/// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/>, growing left to right; dragged with a pointer or stepped with left and right while focused.</summary>
+/// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/>, growing left to right; dragged with a pointer or stepped with left and right while focused (repeating while held).</summary>
 public sealed class Slider : Selectable
 {
     float _value;
@@ -33,8 +33,8 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float v) => _value = Clamp(v);
 
-    /// <summary>One press of left or right: 1 for whole numbers, a tenth of the range otherwise.</summary>
-    public float step => wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+    /// <summary>One press of left or right: a twentieth of the range (5% of a volume), at least 1 for whole numbers.</summary>
+    public float step => wholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(maxValue - minValue) / 20f)) : (maxValue - minValue) / 20f;
 
     float Clamp(float v)
     {

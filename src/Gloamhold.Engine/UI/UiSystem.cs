@@ -32,6 +32,14 @@ public sealed class UiSystem : IFrameSystem
     long _layoutStamp;
     Selectable? _hovered;
     bool _layoutDirty;
+    int _sidewaysHeld;
+    float _sidewaysHeldFor;
+
+    /// <summary>How long left or right must be held on a focused slider before it repeats, in real seconds.</summary>
+    public const float SidewaysRepeatDelay = 0.4f;
+
+    /// <summary>Time between repeated steps once a held left or right repeats, in real seconds.</summary>
+    public const float SidewaysRepeatInterval = 0.05f;
 
     internal UiSystem(GameWorld world) => _world = world;
 
@@ -50,6 +58,9 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>Raised when Escape or the pad's east button asks to go back (and no open dropdown took it).</summary>
     public event Action? Cancelled;
+
+    /// <summary>Raised when a pointer presses a selectable that is shown but not interactable (a locked map marker), so the game can say why.</summary>
+    public event Action<Selectable>? Refused;
 
     internal void Register(Canvas c)
     {
@@ -150,12 +161,16 @@ public sealed class UiSystem : IFrameSystem
         var frame = _world.Input.frame;
         frame.GetPointers(_pointers);
 
+        var wasHovered = _hovered;
         if (_hovered != null) { _hovered._hovered = false; _hovered = null; }
         if (frame.mousePresent && HitTest(frame.mousePosition) is { isOptionRow: false } over
             && FindReceiver(over.widget.sceneObject, over.canvas) is { } ro && ro.GetComponent<Selectable>() is { isUsable: true } hs)
         {
             hs._hovered = true;
             _hovered = hs;
+            // The mouse coming onto an item moves the focus there, so mouse and keys show one highlighted item.
+            // Only the arrival counts: a resting mouse never takes the focus back from the keys.
+            if (hs != wasHovered && hs.navigable && openDropdown == null) Focus(hs);
         }
 
         // A press whose pointer vanished (a touch lost to the system) ends without a click.
@@ -190,6 +205,12 @@ public sealed class UiSystem : IFrameSystem
         Focus(null);
 
         if (hit is not { } item) return;
+        if (!item.isOptionRow && RefusingSelectable(item.widget.sceneObject, item.canvas) is { } refused)
+        {
+            try { Refused?.Invoke(refused); }
+            catch (Exception e) { _world.Log.Error($"UI refusal listener: {e.GetType().Name}: {e.Message}"); }
+            return;
+        }
         var data = new PointerEventData(p.id, p.position, item.canvas);
         if (item.isOptionRow)
         {
@@ -236,6 +257,23 @@ public sealed class UiSystem : IFrameSystem
             s.OnPointerClick();
     }
 
+    /// <summary>The shown but locked selectable that a press on this object lands on, when no working receiver is nearer.</summary>
+    static Selectable? RefusingSelectable(SceneObject hit, Canvas canvas)
+    {
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var o = t.sceneObject;
+            foreach (var c in o.Components)
+            {
+                if (!c.IsAlive) continue;
+                if (c is Selectable s) return s is { interactable: false, isActiveAndEnabled: true } ? s : null;
+                if (c is Behaviour { Created: true, enabled: true } && c is IPointerDownHandler or IDragHandler or IPointerUpHandler) return null;
+            }
+            if (o == canvas.sceneObject) break;
+        }
+        return null;
+    }
+
     /// <summary>The nearest object from the hit one up to its canvas that has a pointer handler or a selectable.</summary>
     static SceneObject? FindReceiver(SceneObject hit, Canvas canvas)
     {
@@ -279,6 +317,7 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
+        RepeatHeldSideways(input, dx);
         if (dx != 0 && focused != null && focused.OnSideways(dx)) dx = 0;
         if (dx != 0 || dy != 0)
         {
@@ -294,6 +333,26 @@ public sealed class UiSystem : IFrameSystem
             catch (Exception e) { _world.Log.Error($"UI cancel listener: {e.GetType().Name}: {e.Message}"); }
         }
     }
+
+    // A held left or right keeps stepping a focused slider after the usual wait; it never repeats focus moves.
+    // Real time counts, so a paused game's settings repeat too.
+    void RepeatHeldSideways(InputSystem input, int pressed)
+    {
+        int held = (input.IsDown("MenuRight") ? 1 : 0) - (input.IsDown("MenuLeft") ? 1 : 0);
+        if (pressed != 0 || held != _sidewaysHeld || focused == null)
+        {
+            _sidewaysHeld = held;
+            _sidewaysHeldFor = 0;
+            return;
+        }
+        if (held == 0) return;
+        float before = _sidewaysHeldFor;
+        _sidewaysHeldFor += _world.Time.unscaledDeltaTime;
+        for (int due = RepeatsBy(_sidewaysHeldFor) - RepeatsBy(before); due > 0; due--)
+            if (!focused.OnSideways(held)) break;
+    }
+
+    static int RepeatsBy(float heldFor) => heldFor < SidewaysRepeatDelay ? 0 : 1 + (int)((heldFor - SidewaysRepeatDelay) / SidewaysRepeatInterval);
 
     /// <summary>On the top-most canvas that has any, the selectable highest up (then furthest left).</summary>
     Selectable? FirstSelectable()

@@ -9,7 +9,7 @@ namespace Murkwell;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? Instance { get; private set; }
+    public static AudioManager? Instance => GameWorld.Current?.State.Get<AudioManager>();
 
     public AudioSource? backgroundMusic;
     public bool isMusicPlay;
@@ -29,19 +29,19 @@ public sealed class AudioManager : Behaviour
     public override void OnCreate()
     {
         // The manager carried over from an earlier scene keeps playing; a newcomer goes away whole.
-        if (Instance is { IsAlive: true } other && other != this && other.sceneObject.World == sceneObject.World)
+        if (World.State.Get<AudioManager>() is { IsAlive: true } other && other != this)
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
     }
 
     public override void OnStart() => backgroundMusic = GetComponent<AudioSource>();
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>
@@ -80,7 +80,4 @@ public sealed class AudioManager : Behaviour
     /// </summary>
     public static bool KeepsPlaying(AudioClip? current, bool playing, AudioClip requested, bool loop) =>
         loop && playing && current == requested;
-
-    /// <summary>Forgets the registration (tests, a fresh game).</summary>
-    public static void ResetInstance() => Instance = null;
 }

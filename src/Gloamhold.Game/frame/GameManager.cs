@@ -10,7 +10,7 @@ public sealed class GameManager : Behaviour
 {
     public const string NextLevelDoorName = "NextLevelDoor";
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => GameWorld.Current?.State.Get<GameManager>();
 
     /// <summary>The level's exit, looked up by name when the level starts; null in a level without one.</summary>
     public SceneObject? nextLevelDoorObject;
@@ -18,7 +18,7 @@ public sealed class GameManager : Behaviour
     /// <summary>True while the level is being played; never true again after game over in this scene.</summary>
     public bool isGame = true;
 
-    public override void OnCreate() => Instance = this;
+    public override void OnCreate() => World.State.Set(this);
 
     public override void OnStart()
     {
@@ -29,7 +29,7 @@ public sealed class GameManager : Behaviour
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Ends play and shows the game-over panel; the hero's object is removed by its caller.</summary>
@@ -42,7 +42,4 @@ public sealed class GameManager : Behaviour
     /// <summary>True while the hero may move, drink and fire: playing, and the HUD is up and not paused.</summary>
     public static bool IsPlaying =>
         Instance is { IsAlive: true, isGame: true } && UIManager.Instance is { IsAlive: true, isPause: false };
-
-    /// <summary>Forgets the registration (tests, a fresh game).</summary>
-    public static void ResetInstance() => Instance = null;
 }

@@ -23,6 +23,8 @@ public sealed class MainMenuManager : Behaviour
         NothingSaved,
         /// <summary>The recorded scene is not part of this build (renamed, removed, or a damaged value).</summary>
         SceneMissing,
+        /// <summary>The recorded scene exists but is no place to play (a menu, the settings, the loading scene).</summary>
+        NotPlayable,
     }
 
     /// <summary>Plays the menu's timelines; its second timeline closes the splash.</summary>
@@ -71,6 +73,7 @@ public sealed class MainMenuManager : Behaviour
         {
             case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
             case ContinueState.SceneMissing: continueNote.Show("menu.continue.sceneMissing", saved); break;
+            case ContinueState.NotPlayable: continueNote.Show("menu.continue.notPlayable", saved); break;
             default: continueNote.Show("menu.continue.nothingSaved"); break;
         }
     }
@@ -99,7 +102,9 @@ public sealed class MainMenuManager : Behaviour
     {
         string saved = world.HasPreferences ? world.Preferences.GetString(SavedLevelKey, "") : "";
         if (string.IsNullOrWhiteSpace(saved)) return ContinueState.NothingSaved;
-        if (!ScenesManager.IsDestination(world, saved) || saved == ScenesManager.MainMenuScene) return ContinueState.SceneMissing;
+        if (world.SceneSource?.HasScene(saved) != true) return ContinueState.SceneMissing;
+        // Loaded alone, anything but a level or the village would leave the player with no way back.
+        if (!ScenesManager.IsPlayable(world, saved)) return ContinueState.NotPlayable;
         return ContinueState.Ready;
     }
 }

@@ -16,7 +16,7 @@ public sealed class ScenesManager : Behaviour
     public const string HudScene = "GameUI";
 
     /// <summary>The first scene manager of the run; a later one removes its own whole object.</summary>
-    public static ScenesManager? Instance { get; private set; }
+    public static ScenesManager? Instance => GameWorld.Current?.State.Get<ScenesManager>();
 
     /// <summary>The scene the loading scene loads next.</summary>
     public string sceneToLoad = "";
@@ -32,17 +32,17 @@ public sealed class ScenesManager : Behaviour
 
     public override void OnCreate()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (World.State.Get<ScenesManager>() is { IsAlive: true } other && other != this)
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Goes to <paramref name="sceneToLoad"/> through the loading scene, replacing every loaded scene (the HUD too).</summary>
@@ -91,6 +91,14 @@ public sealed class ScenesManager : Behaviour
 
     /// <summary>Adds a scene beside the loaded ones at the end of this frame.</summary>
     public void LoadAdditiveScene(string sceneName) => World.LoadScene(sceneName, LoadMode.Add);
+
+    /// <summary>
+    /// Whether the hero walks in <paramref name="sceneName"/>: the village, or a scene that holds the level's game state.
+    /// Only such a scene can be continued into.
+    /// </summary>
+    public static bool IsPlayable(GameWorld world, string? sceneName) =>
+        IsDestination(world, sceneName)
+        && (sceneName == VillageScene || world.SceneSource!.ScenePlaces(sceneName!, nameof(GameManager)));
 
     /// <summary>
     /// Whether <paramref name="sceneName"/> is a scene the player can be sent to: it exists, and it is not the

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.UI;
@@ -5,29 +6,48 @@ using Gloamhold.Engine.UI;
 namespace Murkwell;
 
 /// <summary>
-/// Shows the on-screen sticks and buttons by the player's setting: always, never, or (auto) while touch or clicks
-/// on them are in use, stepping aside once keyboard or gamepad take over.
+/// Shows the on-screen sticks and buttons by the player's setting: always, never, or (auto) once touch or a click
+/// on them was used in this run, stepping aside while keyboard or gamepad take over. A desktop player who never
+/// touches them never sees them, at no level start.
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
     /// <summary>The mobile controls panel; its children are the sticks and buttons.</summary>
     public SceneObject? controls;
 
-    /// <summary>Auto mode: whether the pointer (touch or mouse on the controls) was used last.</summary>
-    public bool pointerInUse = true;
+    // Per run, not per HUD: every level brings a fresh HUD, and the choice of device must carry over.
+    sealed class PointerUse { public bool used; }
+
+    /// <summary>Auto mode: whether the pointer (touch, or the mouse on the controls) was used last in this run; false before any use.</summary>
+    public static bool PointerInUse(GameWorld world) => world.State.Get<PointerUse>() is { used: true };
+
+    static void SetPointerInUse(GameWorld world, bool value) => world.State.GetOrAdd<PointerUse>().used = value;
+
+    /// <summary>Whether the controls show now, by the setting and the device used last.</summary>
+    public static bool ShouldShow(GameWorld world)
+    {
+        var mode = world.HasPreferences ? GameSettings.OnScreenControls(world.Preferences) : OnScreenControlsMode.Auto;
+        return mode switch
+        {
+            OnScreenControlsMode.Always => true,
+            OnScreenControlsMode.Never => false,
+            _ => PointerInUse(world),
+        };
+    }
+
+    public override void OnStart() => Apply();
 
     public override void OnFrame()
     {
         if (controls == null) return;
-        var mode = World.HasPreferences ? GameSettings.OnScreenControls(World.Preferences) : OnScreenControlsMode.Auto;
         NoteDevice(World.Input);
-        bool show = mode switch
-        {
-            OnScreenControlsMode.Always => true,
-            OnScreenControlsMode.Never => false,
-            _ => pointerInUse,
-        };
-        if (controls.activeSelf != show) controls.SetActive(show);
+        Apply();
+    }
+
+    void Apply()
+    {
+        bool show = ShouldShow(World);
+        if (controls != null && controls.activeSelf != show) controls.SetActive(show);
     }
 
     void NoteDevice(InputSystem input)
@@ -35,9 +55,9 @@ public sealed class OnScreenControls : Behaviour
         var frame = input.frame;
         var touches = frame.touches;
         for (int i = 0; i < touches.Count; i++)
-            if (touches[i].wentDown) { pointerInUse = true; return; }
-        if (frame.MouseWentDown(MouseButton.Left) && frame.mousePresent && OverControls(frame.mousePosition)) { pointerInUse = true; return; }
-        if (frame.keys.AnyWentDown() || PadInUse(frame, input.bindings.deadZone)) pointerInUse = false;
+            if (touches[i].wentDown) { SetPointerInUse(World, true); return; }
+        if (frame.MouseWentDown(MouseButton.Left) && frame.mousePresent && OverControls(frame.mousePosition)) { SetPointerInUse(World, true); return; }
+        if (frame.keys.AnyWentDown() || PadInUse(frame, input.bindings.deadZone)) SetPointerInUse(World, false);
     }
 
     static bool PadInUse(InputFrame frame, float deadZone)

@@ -14,7 +14,7 @@ public sealed class UIManager : Behaviour
     public const int Hearts = 3;
     public const int GodModeHearts = 1;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance => GameWorld.Current?.State.Get<UIManager>();
 
     public PlayerStats? playerStats;
     public List<SceneObject> HPUIObjects = new();
@@ -47,19 +47,22 @@ public sealed class UIManager : Behaviour
     public override void OnCreate()
     {
         // The first HUD alive stays the registered one; another still works but is not asked for.
-        if (Instance is { IsAlive: true } other && other != this && other.sceneObject.World == sceneObject.World) return;
-        Instance = this;
+        if (World.State.Get<UIManager>() is { IsAlive: true } other && other != this) return;
+        World.State.Set(this);
     }
 
     public override void OnStart()
     {
-        mobileUIGO?.SetActive(true);
+        // The mobile controls come up as the player's setting and last-used device say.
+        mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
         {
             int hearts = DifficultyLevel.Instance is { isGodMode: true } ? GodModeHearts : Hearts;
             playerStats.HP = new DoubleInt(hearts, hearts);
+            // The hero's start wrote the snapshot before the hearts were set; continuing must find these.
+            SaveManager.Save();
         }
         UpdateUI();
     }
@@ -67,7 +70,7 @@ public sealed class UIManager : Behaviour
     public override void OnRemove()
     {
         dialogClosed -= CloseShopMenu;
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Redraws the purse, the bottle count and the hearts.</summary>
@@ -152,7 +155,4 @@ public sealed class UIManager : Behaviour
     {
         if (label != null) label.text = text;
     }
-
-    /// <summary>Forgets the registration (tests, a fresh game).</summary>
-    public static void ResetInstance() => Instance = null;
 }

@@ -12,31 +12,32 @@ public sealed class LanguageManager : Behaviour
     public const int English = 1;
 
     /// <summary>The live instance; a second one created while it lives removes its own object.</summary>
-    public static LanguageManager? Instance { get; private set; }
+    public static LanguageManager? Instance => GameWorld.Current?.State.Get<LanguageManager>();
 
     public int languageID = English;
 
     public override void OnCreate()
     {
-        if (Instance is { IsAlive: true })
+        if (World.State.Get<LanguageManager>() is { IsAlive: true })
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
         var prefs = World.Preferences;
+        TakeOverLegacyChoice(prefs);
         if (TryReadStored(prefs, out int stored)) languageID = stored;
         else LanguageСheck();
     }
 
     public override void OnQuit()
     {
-        if (Instance == this) LanguageSet(languageID);
+        if (World.State.Get<LanguageManager>() == this) LanguageSet(languageID);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Sets the language (the scene's language controls pass 0 or 1) and stores it.</summary>
@@ -55,6 +56,20 @@ public sealed class LanguageManager : Behaviour
 
     public static int ForCulture(CultureInfo culture) =>
         string.Equals(culture.TwoLetterISOLanguageName, "ru", StringComparison.OrdinalIgnoreCase) ? Russian : English;
+
+    /// <summary>
+    /// Older builds kept the settings screen's choice under a second key as well, and let it win over "Language" at
+    /// start, so a choice made with the language buttons was lost on the next run. "Language" is written by every
+    /// choice, so when both exist it is the newer; the old value counts only when "Language" is absent, and the old
+    /// key is deleted, so this happens once.
+    /// </summary>
+    public static void TakeOverLegacyChoice(Gloamhold.Engine.Storage.IPreferences prefs)
+    {
+        if (!prefs.HasKey(Murkwell.SettingsKeys.LegacyLanguage)) return;
+        int old = prefs.GetInt(Murkwell.SettingsKeys.LegacyLanguage, -1);
+        if (!prefs.HasKey(ProgressKeys.Language) && old is Russian or English) prefs.SetInt(ProgressKeys.Language, old);
+        prefs.DeleteKey(Murkwell.SettingsKeys.LegacyLanguage);
+    }
 
     /// <summary>The stored id; a key that holds a text instead of a number counts as no choice.</summary>
     static bool TryReadStored(Gloamhold.Engine.Storage.IPreferences prefs, out int id)

@@ -4,7 +4,7 @@ using Gloamhold.Engine.Scenes;
 public sealed class Logs : Behaviour
 {
     /// <summary>The first counters created; a later one stays unregistered and keeps its object.</summary>
-    public static Logs? Instance { get; private set; }
+    public static Logs? Instance => GameWorld.Current?.State.Get<Logs>();
 
     /// <summary>Left the training level of chapter 1.</summary>
     public bool isTrainee;
@@ -23,11 +23,11 @@ public sealed class Logs : Behaviour
 
     public override void OnCreate()
     {
-        Instance ??= this;
+        if (World.State.Get<Logs>() == null) World.State.Set(this);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Gloamhold.Engine.Storage;
+using Murkwell;
 
 /// <summary>
 /// The stored progress as readable text, for players and bug reports (the executable's
@@ -101,7 +102,22 @@ public static class ProgressReport
             foreach (var key in damaged)
                 sb.Append("    ").Append(key).Append(": \"").Append(StoredMoney.RawText(prefs, key, out _) ?? "").AppendLine("\"");
         }
+
+        DescribeSettings(prefs, sb);
         return sb.ToString();
+    }
+
+    /// <summary>The player's settings live in the same store; they read as the game reads them (a damaged value as its default).</summary>
+    static void DescribeSettings(IPreferences prefs, StringBuilder sb)
+    {
+        sb.Append("Settings (keys starting \"").Append(SettingsKeys.Prefix).AppendLine("\")");
+        sb.Append("  Music volume: ").Append(N(GameSettings.MusicVolume(prefs))).AppendLine("%");
+        sb.Append("  Effects volume: ").Append(N(GameSettings.EffectsVolume(prefs))).AppendLine("%");
+        sb.Append("  Fullscreen: ").AppendLine(GameSettings.Fullscreen(prefs) ? "on" : "off");
+        sb.Append("  On-screen controls: ").AppendLine(GameSettings.OnScreenControls(prefs).ToString());
+        sb.Append("  Scaling: ").AppendLine(GameSettings.Scaling(prefs).ToString());
+        sb.Append("  Pause when the window loses focus: ").AppendLine(GameSettings.PauseOnFocusLoss(prefs) ? "on" : "off");
+        sb.Append("  Key bindings: ").AppendLine(prefs.HasKey(SettingsKeys.Bindings) ? "the player's own" : "the defaults");
     }
 
     static string Tiers(IPreferences prefs, string pl, string gd, string sl, string cp) =>

@@ -9,7 +9,7 @@ using Gloamhold.Engine.Storage;
 /// </summary>
 public sealed class Save : Behaviour
 {
-    public static Save? Instance { get; private set; }
+    public static Save? Instance => GameWorld.Current?.State.Get<Save>();
 
     /// <summary>
     /// Empty on the save object that is kept for the whole run (it takes itself). Any object set here
@@ -19,10 +19,10 @@ public sealed class Save : Behaviour
 
     public override void OnStart()
     {
-        if (Instance == null)
+        if (World.State.Get<Save>() == null)
         {
             LoadGame();
-            Instance = this;
+            World.State.Set(this);
         }
         if (objSave == null) objSave = sceneObject;
         else World.Remove(sceneObject);
@@ -33,7 +33,7 @@ public sealed class Save : Behaviour
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Writes the whole progress, key by key, in the save order.</summary>

@@ -23,12 +23,14 @@ public static class SaveManager
         prefs.SetString(LevelKey, hero.World.ActiveSceneName);
     }
 
-    /// <summary>Puts the snapshot back into the hero; absent keys read as 0.</summary>
+    /// <summary>Puts the snapshot back into the hero (never more than god mode's single heart in god mode); absent keys read as 0.</summary>
     public static void Load()
     {
         if (PlayerStats.Instance is not { IsAlive: true } hero || !hero.World.HasPreferences) return;
         IPreferences prefs = hero.World.Preferences;
         int hp = prefs.GetInt(HpKey, 0);
+        // A snapshot taken before god mode was switched on must not hand a god-mode hero more than one heart.
+        if (DifficultyLevel.Instance is { isGodMode: true }) hp = Math.Min(hp, UIManager.GodModeHearts);
         hero.HP = new DoubleInt(hp, hp);
         hero.money = prefs.GetInt(MoneyKey, 0);
         hero.bottles = prefs.GetInt(BottlesKey, 0);

@@ -23,8 +23,6 @@ public sealed class DesktopInput : Behaviour
     /// <summary>The left mouse button went down away from the HUD's widgets, so holding it fires.</summary>
     bool _mouseFiring;
 
-    public override void OnCreate() => InputManager.Attach(World.Input);
-
     public override void OnFrame()
     {
         var input = World.Input;

@@ -1,4 +1,5 @@
 using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Scenes;
 
 namespace Murkwell;
 
@@ -8,24 +9,20 @@ namespace Murkwell;
 /// </summary>
 public static class InputManager
 {
-    static bool _interaction;
-
-    /// <summary>The running game's input; the hero and the HUD's controls attach it when they come into play.</summary>
-    public static InputSystem? input { get; private set; }
-
-    public static void Attach(InputSystem system) => input = system;
+    /// <summary>The running game's input (null outside a game): bindings and this frame's presses.</summary>
+    public static InputSystem? input => GameWorld.Current?.Input;
 
     public static float Horizontal => VirtualJoystick.joystickMoveDir.X;
     public static float Vertical => VirtualJoystick.joystickMoveDir.Z;
 
     /// <summary>
-    /// One pending interaction request. The first interactive object that finds it set while the hero stands in
-    /// its area clears it before acting, so one press serves one object; until then it stays pending.
+    /// One pending interaction request of the running game. The first interactive object that finds it set while
+    /// the hero stands in its area clears it before acting, so one press serves one object; until then it stays pending.
     /// </summary>
     public static bool Interaction
     {
-        get => _interaction;
-        set => _interaction = value;
+        get => GameWorld.Current?.State.Get<Request>()?.pending ?? false;
+        set => Running(nameof(Interaction)).State.GetOrAdd<Request>().pending = value;
     }
 
     /// <summary>The pause key (or pad button) went down this frame.</summary>
@@ -34,10 +31,12 @@ public static class InputManager
     /// <summary>The drink key (or pad button) went down this frame.</summary>
     public static bool Health => input?.WentDown(InputSettings.HealthAction) ?? false;
 
-    /// <summary>Clears the request and forgets the game (tests, a fresh game).</summary>
-    public static void Reset()
+    /// <summary>The running game, for a write of shared input state; writing with no game running is a fault of the caller.</summary>
+    internal static GameWorld Running(string what) =>
+        GameWorld.Current ?? throw new InvalidOperationException($"The shared input value {what} was set with no game running on this thread (GameWorld.MakeCurrent)");
+
+    sealed class Request
     {
-        _interaction = false;
-        input = null;
+        public bool pending;
     }
 }

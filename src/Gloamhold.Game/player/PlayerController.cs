@@ -24,8 +24,6 @@ public sealed class PlayerController : Behaviour
     /// <summary>World units per second at full deflection.</summary>
     public float moveSpeed = 5f;
 
-    public override void OnCreate() => InputManager.Attach(World.Input);
-
     public override void OnStart()
     {
         playerStats = PlayerStats.Instance;

@@ -16,7 +16,7 @@ public sealed class PlayerStats : Behaviour
     public const float ShakeFadeIn = 0.1f;
     public const float ShakeFadeOut = 1.0f;
 
-    public static PlayerStats? Instance { get; private set; }
+    public static PlayerStats? Instance => GameWorld.Current?.State.Get<PlayerStats>();
 
     public AudioSource? audioSource;
     public DamageEffect damageEffect = new();
@@ -33,17 +33,17 @@ public sealed class PlayerStats : Behaviour
 
     public override void OnCreate()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.sceneObject.World == sceneObject.World)
+        if (World.State.Get<PlayerStats>() is { IsAlive: true } other && other != this)
         {
             World.Remove(sceneObject);
             return;
         }
-        Instance = this;
+        World.State.Set(this);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>One ordinary hit: one heart, then invulnerability for <see cref="timeToDamage"/> seconds.</summary>
@@ -103,7 +103,4 @@ public sealed class PlayerStats : Behaviour
     {
         if (UIManager.Instance is { IsAlive: true } hud) hud.UpdateUI();
     }
-
-    /// <summary>Forgets the registration (tests, a fresh game).</summary>
-    public static void ResetInstance() => Instance = null;
 }

@@ -14,18 +14,31 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     public enum JoystickType { Move = 0, Attack = 1 }
 
     /// <summary>Move vector: x right, z up, y 0, length at most 1.</summary>
-    public static Vector3 joystickMoveDir;
+    public static Vector3 joystickMoveDir { get => Read.moveDir; set => Write(nameof(joystickMoveDir)).moveDir = value; }
 
     /// <summary>Aim vector, read only while <see cref="isAttack"/> is set.</summary>
-    public static Vector3 joystickAttackDir;
+    public static Vector3 joystickAttackDir { get => Read.attackDir; set => Write(nameof(joystickAttackDir)).attackDir = value; }
 
-    public static bool isAttack;
+    public static bool isAttack { get => Read.attack; set => Write(nameof(isAttack)).attack = value; }
 
     /// <summary>True while a pointer holds the move stick; keyboard and pad leave the move vector to it meanwhile.</summary>
-    public static bool isMoveHeld;
+    public static bool isMoveHeld { get => Read.moveHeld; set => Write(nameof(isMoveHeld)).moveHeld = value; }
 
     /// <summary>True while a pointer holds the attack stick; mouse aiming and the pad leave the aim to it meanwhile.</summary>
-    public static bool isAttackHeld;
+    public static bool isAttackHeld { get => Read.attackHeld; set => Write(nameof(isAttackHeld)).attackHeld = value; }
+
+    /// <summary>The sticks' values of one game, kept in its state: a new game starts with nothing held or aimed.</summary>
+    sealed class SharedValues
+    {
+        public Vector3 moveDir, attackDir;
+        public bool attack, moveHeld, attackHeld;
+    }
+
+    static readonly SharedValues Untouched = new();
+
+    static SharedValues Read => GameWorld.Current?.State.Get<SharedValues>() ?? Untouched;
+
+    static SharedValues Write(string what) => InputManager.Running(what).State.GetOrAdd<SharedValues>();
 
     public JoystickType joystickType;
     public ImageWidget? bgImg;
@@ -35,16 +48,6 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     {
         bgImg = GetComponent<ImageWidget>();
         joyImg = transform.childCount > 0 ? transform.GetChild(0).sceneObject.GetComponent<ImageWidget>() : null;
-    }
-
-    /// <summary>Back to the start of a run: nothing held, nothing pointing anywhere (tests, a fresh game).</summary>
-    public static void ResetShared()
-    {
-        joystickMoveDir = Vector3.Zero;
-        joystickAttackDir = Vector3.Zero;
-        isAttack = false;
-        isMoveHeld = false;
-        isAttackHeld = false;
     }
 
     public void OnPointerDown(PointerEventData data)

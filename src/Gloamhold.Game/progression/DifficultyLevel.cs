@@ -10,14 +10,14 @@ public sealed class DifficultyLevel : Behaviour
     public const int Highest = 5;
 
     /// <summary>The first one created; a later one stays unregistered and keeps its object.</summary>
-    public static DifficultyLevel? Instance { get; private set; }
+    public static DifficultyLevel? Instance => GameWorld.Current?.State.Get<DifficultyLevel>();
 
     public int difficulty = 1;
     public bool isGodMode;
 
     public override void OnCreate()
     {
-        Instance ??= this;
+        if (World.State.Get<DifficultyLevel>() == null) World.State.Set(this);
         var prefs = World.Preferences;
         // A stored value outside 1..5 stays as it is; the next step of the menu control brings it back.
         difficulty = prefs.HasKey(ProgressKeys.Difficulty) ? prefs.GetInt(ProgressKeys.Difficulty, Lowest) : Lowest;
@@ -26,7 +26,7 @@ public sealed class DifficultyLevel : Behaviour
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     public void SaveDifficulty()

@@ -8,7 +8,7 @@ using Gloamhold.Engine.Scenes;
 public sealed class Money : Behaviour
 {
     /// <summary>The first purse created; a later one stays unregistered and keeps its object.</summary>
-    public static Money? Instance { get; private set; }
+    public static Money? Instance => GameWorld.Current?.State.Get<Money>();
 
     public ulong platinum;
     public ulong gold;
@@ -22,12 +22,12 @@ public sealed class Money : Behaviour
 
     public override void OnCreate()
     {
-        Instance ??= this;
+        if (World.State.Get<Money>() == null) World.State.Set(this);
     }
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>Adds an amount (entering through copper and carried up) and saves.</summary>

@@ -8,7 +8,7 @@ using Gloamhold.Engine.Scenes;
 public sealed partial class Stats : Behaviour
 {
     /// <summary>The first stats created; a later one stays unregistered and keeps its object.</summary>
-    public static Stats? Instance { get; private set; }
+    public static Stats? Instance => GameWorld.Current?.State.Get<Stats>();
 
     /// <summary>Current damage range bonus that the hero's projectiles add to their own.</summary>
     public float minDamage = 10f;
@@ -32,7 +32,7 @@ public sealed partial class Stats : Behaviour
 
     public override void OnCreate()
     {
-        Instance ??= this;
+        if (World.State.Get<Stats>() == null) World.State.Set(this);
         _startMinDamage = minDamage;
         _startMaxDamage = maxDamage;
         _bonusLevel = 1;
@@ -47,7 +47,7 @@ public sealed partial class Stats : Behaviour
 
     public override void OnRemove()
     {
-        if (Instance == this) Instance = null;
+        World.State.Release(this);
     }
 
     /// <summary>The bounds the scene started the hero with, before any level bonus.</summary>

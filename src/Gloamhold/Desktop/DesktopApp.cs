@@ -50,6 +50,7 @@ public static class DesktopApp
 
         using var preferences = OpenPreferences(log);
         var world = new GameWorld(content, preferences, options.Seed, log);
+        world.MakeCurrent(); // the window's one game: what the game's static getters reach
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {

@@ -29,6 +29,7 @@ public sealed class DesktopSession : IDisposable
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
     }
 
     public SoundBackend Sound => _sound;
@@ -47,6 +48,7 @@ public sealed class DesktopSession : IDisposable
     {
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
+        FrameRateSetting.Follow(_world, _window);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
@@ -58,8 +60,9 @@ public sealed class DesktopSession : IDisposable
             });
             return;
         }
-        _fullscreen.Follow(_world, _window);
         _input.Fill(_world.Input.frame, _window.Layout);
+        if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
+        _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.

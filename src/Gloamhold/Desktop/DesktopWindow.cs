@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Gloamhold.Desktop;
 
 /// <summary>
-/// The game's window: 960×540 to start, resizable, vsync at 60 frames a second. The world and the UI are
+/// The game's window: 960×540 to start, resizable, with vsync at the monitor's own rate (or at most the
+/// player's frame-rate limit); the game's logic keeps its fixed step whatever the rate. The world and the UI are
 /// drawn at 480×270 into a texture with point filtering, which is shown scaled by whole numbers (or best fit)
 /// between black bars. F11 or Alt+Enter switches fullscreen; F12 saves a screenshot.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class DesktopWindow : IDisposable
         InitWindowInScratchFolder();
         Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
         SetIcon(content);
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
@@ -43,6 +44,21 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public bool BestFit { get; set; }
+
+    int _frameRateLimit;
+
+    /// <summary>Most frames a second the window draws; 0 for none but the monitor's rate.</summary>
+    public int FrameRateLimit
+    {
+        get => _frameRateLimit;
+        set
+        {
+            int limit = Math.Max(0, value);
+            if (limit == _frameRateLimit) return;
+            _frameRateLimit = limit;
+            Raylib.SetTargetFPS(limit);
+        }
+    }
     public TextureCache Textures { get; }
     public WorldPainter World { get; }
     public FontBook Fonts { get; }
@@ -135,11 +151,9 @@ public sealed class DesktopWindow : IDisposable
         return Path.Combine(root, "gloamhold", "gamecontrollerdb.txt");
     }
 
-    /// <summary>The window's own keys: fullscreen and screenshots.</summary>
+    /// <summary>The window's own key for screenshots (fullscreen's keys are taken from the input frame, see <see cref="WindowChords"/>).</summary>
     public void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request();
     }
 

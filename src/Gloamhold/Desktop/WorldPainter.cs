@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Time;
 using Raylib_cs;
 using EngineColor = Gloamhold.Engine.Drawing.Color;
 using RayColor = Raylib_cs.Color;
@@ -11,7 +12,9 @@ namespace Gloamhold.Desktop;
 /// <summary>
 /// Draws the world of a game into the current render target: every sprite renderer and tile layer on an
 /// active object, back to front by sorting layer and order (equal ones in the order they came into play),
-/// through the scene's camera with its shake. Positions are rounded to whole virtual pixels so nothing shimmers.
+/// through the scene's camera with its shake. Objects moved in physics steps, the camera among them, are drawn
+/// between their last two steps (<see cref="StepInterpolation"/>), so motion is even at any monitor rate.
+/// Positions are rounded to whole virtual pixels so nothing shimmers.
 /// </summary>
 public sealed class WorldPainter
 {
@@ -20,6 +23,7 @@ public sealed class WorldPainter
     readonly TextureCache _textures;
     DrawOrderItem[] _items = new DrawOrderItem[256];
     int _count;
+    StepInterpolation? _motion;
 
     public WorldPainter(TextureCache textures) => _textures = textures;
 
@@ -37,7 +41,8 @@ public sealed class WorldPainter
     public void Draw(GameWorld world)
     {
         var registry = DrawingRegistry.For(world);
-        var view = WorldView.Of(registry.MainCamera);
+        _motion = world.Interpolation;
+        var view = WorldView.Of(registry.MainCamera, _motion);
         View = view;
         Collect(registry);
         // Most frames nothing changed layer or order, and the list comes out sorted already.
@@ -88,7 +93,7 @@ public sealed class WorldPainter
     {
         var sprite = renderer.sprite!;
         var transform = renderer.transform;
-        var position = transform.position;
+        var position = _motion?.DrawnPosition(transform) ?? transform.position;
         var scale = transform.parent == null ? transform.localScale : transform.lossyScale;
         float toPixels = view.PixelsPerUnit / sprite.pixelsPerUnit;
         float w = sprite.width * toPixels * MathF.Abs(scale.X);
@@ -117,7 +122,7 @@ public sealed class WorldPainter
     int DrawTiles(TileLayer layer, WorldView view)
     {
         if (layer.width == 0 || layer.height == 0) return 0;
-        var p = layer.transform.position;
+        var p = _motion?.DrawnPosition(layer.transform) ?? layer.transform.position;
         var tint = ToRay(layer.color);
         float left = view.CenterX - view.HalfWidthUnits, right = view.CenterX + view.HalfWidthUnits;
         float bottom = view.CenterY - view.HalfHeightUnits, top = view.CenterY + view.HalfHeightUnits;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Time;
 
 namespace Gloamhold.Desktop;
 
@@ -9,11 +10,12 @@ public readonly record struct WorldView(float CenterX, float CenterY, float Pixe
     /// <summary>The view of a scene without a camera: the world's origin in the middle, 16 pixels a unit.</summary>
     public static readonly WorldView Default = new(0, 0, 16, 0, 0);
 
-    public static WorldView Of(Camera2D? camera)
+    /// <summary>The view through a camera, placed where the picture shows it between physics steps (it follows the hero in them).</summary>
+    public static WorldView Of(Camera2D? camera, StepInterpolation? motion = null)
     {
         if (camera == null) return Default;
         var shake = camera.shakeOffset;
-        var c = camera.center;
+        var c = motion?.DrawnPosition(camera.transform) ?? camera.transform.position;
         return new WorldView(c.X, c.Y, camera.pixelsPerUnit, shake.X, shake.Y);
     }
 

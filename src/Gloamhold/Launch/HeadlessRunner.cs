@@ -28,6 +28,7 @@ public static class HeadlessRunner
         if (GameContent.ChooseScene(content, options.Scene, out var error) is not { } scene) { errors.WriteLine(error); return 2; }
 
         var world = new GameWorld(content, new InMemoryPreferences(), options.Seed);
+        world.MakeCurrent();
         world.Log.Written += e => { if (e.Level != Engine.Diagnostics.LogLevel.Info) errors.WriteLine(e); };
         var summary = Run(world, scene, options.Frames ?? 600, errors);
         if (summary == null) return 3;

@@ -42,4 +42,25 @@ public class ContentValidationTests
         Assert.True(report.IsValid, report.ToString());
         Assert.Empty(report.Warnings);
     }
+
+    [Theory]
+    [InlineData("""{ "target": "@Hero", "component": "SampleTurret", "method": "Reload" }""", null)]
+    [InlineData("""{ "target": "@Hero", "component": "SampleTurret", "method": "Relaod" }""",
+        "scenes/Menu.scene.json: object \"Canvas/Start\", component \"Button\", field \"onClick\"[0]: SampleTurret on \"Hero\" has no public method Relaod")]
+    [InlineData("""{ "target": "@Hero", "component": "SampleTurret", "method": "Reload", "argumentKind": "Int", "intArgument": 2 }""",
+        "scenes/Menu.scene.json: object \"Canvas/Start\", component \"Button\", field \"onClick\"[0]: SampleTurret.Reload on \"Hero\" does not take Int32")]
+    [InlineData("""{ "target": "@Hero", "component": "Body2D", "method": "Reload" }""",
+        "scenes/Menu.scene.json: object \"Canvas/Start\", component \"Button\", field \"onClick\"[0]: \"Hero\" has no component Body2D (it has: SampleTurret)")]
+    [InlineData("""{ "component": "SampleTurret", "method": "Reload" }""",
+        "scenes/Menu.scene.json: object \"Canvas/Start\", component \"Button\", field \"onClick\"[0]: the call has no target object")]
+    public void ClickBindingsAreCheckedWithTheFileAndThePlace(string call, string? expected)
+    {
+        using var folder = SampleContent.Create();
+        folder.Scene("Menu", $$"""{ "name": "Hero", "components": { "SampleTurret": {} } }, { "name": "Canvas", "children": [ { "name": "Start", "components": { "Button": { "onClick": [ {{call}} ] } } } ] }""")
+            .Scene("Level1", "");
+
+        var report = SampleContent.Store(folder).ValidateAll();
+
+        Assert.Equal(expected == null ? [] : [expected], report.Errors);
+    }
 }

@@ -30,4 +30,7 @@ public sealed class SampleTurret : Behaviour
     public float[] pattern = [];
     public SampleHitPoints health = new();
     public object? extra;
+
+    /// <summary>What a button of a sample scene calls.</summary>
+    public void Reload() => ammo = 0;
 }

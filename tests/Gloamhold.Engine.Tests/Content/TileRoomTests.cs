@@ -108,4 +108,68 @@ public class TileRoomTests
         Assert.Equal(expected, merged);
         Assert.Equal(solid.Count(s => s), merged.Sum(r => r.width * r.height));
     }
+
+    // A torch on the wall (the wall's tile under it, so still solid) and an orc on the floor (the layer's floor under it).
+    const string Hall = """
+        {
+          "name": "Hall", "position": [10, 20],
+          "tiles": {
+            "rows": [
+              "#i##",
+              "#.o.",
+              "#..o"
+            ],
+            "legend": {
+              "#": "sprite:dungeon/wall", ".": ["sprite:dungeon/floor_0", "sprite:dungeon/floor_1"],
+              "i": { "template": "Torch", "tile": "#" },
+              "o": { "template": "Orc", "components": { "SampleTurret": { "ammo": 6 } } }
+            },
+            "solid": "#", "floor": "."
+          }
+        }
+        """;
+
+    [Fact]
+    public void MapCharactersPlaceTemplatesNamedAfterTheirCell()
+    {
+        using var folder = SampleContent.Create();
+        folder.Write("templates/Torch.json", """{ "name": "Torch" }""")
+            .Write("templates/Orc.json", """{ "name": "Orc", "components": { "SampleTurret": { "ammo": 3 } } }""")
+            .Scene("Level1", Hall);
+
+        var hall = LoadRoom(folder);
+        var layer = hall.GetComponent<TileLayer>()!;
+
+        var placed = hall.transform.children.Select(c => c.sceneObject).Where(o => !o.name.StartsWith("Wall_")).ToList();
+        Assert.Equal(["Torch_1_0", "Orc_2_1", "Orc_3_2"], placed.Select(o => o.name));
+        Assert.Equal(new Vector3(11.5f, 19.5f, 0), placed[0].transform.position);
+        Assert.Equal(new Vector3(12.5f, 18.5f, 0), placed[1].transform.position);
+        Assert.All(placed.Skip(1), orc => Assert.Equal(6, orc.GetComponent<SampleTurret>()!.ammo));
+        // Under the torch the wall goes on as one shape; under each orc lies the floor picked for that cell.
+        Assert.Equal("wall", layer.GetTile(1, 0)!.name);
+        Assert.Contains(hall.transform.children, c => c.sceneObject.name == "Wall_0_0" && c.sceneObject.GetComponent<BoxCollider2D>()!.size == new Vector2(4, 1));
+        Assert.StartsWith("floor_", layer.GetTile(2, 1)!.name);
+        Assert.Equal($"floor_{TileBlock.CellHash(3, 2) % 2}", layer.GetTile(3, 2)!.name);
+    }
+
+    [Theory]
+    [InlineData("""{ "o": { "template": "Orc" }, ".": "sprite:dungeon/floor_0" }""", "",
+        "scenes/Level1.scene.json: object \"Hall\", tiles, legend \"o\": places a template but no tile lies under it: give the layer a \"floor\" character or the entry a \"tile\"")]
+    [InlineData("""{ "o": { "template": "Orc", "tile": "x" }, ".": "sprite:dungeon/floor_0" }""", "",
+        "scenes/Level1.scene.json: object \"Hall\", tiles, legend \"o\": the tile under it, 'x', is not a tile character of the legend")]
+    [InlineData("""{ "o": { "tmpl": "Orc" }, ".": "sprite:dungeon/floor_0" }""", ", \"floor\": \".\"",
+        "scenes/Level1.scene.json: object \"Hall\", tiles, legend \"o\": an entry written { … } places a template: expected { \"template\": \"Name\" }")]
+    [InlineData("""{ "o": { "template": "Ogre" }, ".": "sprite:dungeon/floor_0" }""", ", \"floor\": \".\"",
+        "scenes/Level1.scene.json: object \"Hall\", tiles, row 0, column 1, \"template\": unknown template \"Ogre\" (no templates/Ogre.json)")]
+    [InlineData("""{ "o": { "template": "Orc", "position": [1, 1] }, ".": "sprite:dungeon/floor_0" }""", ", \"floor\": \".\"",
+        "scenes/Level1.scene.json: object \"Hall\", tiles, legend entry for template \"Orc\": unknown key \"position\" (known: template, tile, tag, active, rotation, scale, components, overrides, children)")]
+    public void BadMapTemplateEntryNamesTheLegendOrCell(string legend, string floor, string expected)
+    {
+        using var folder = SampleContent.Create();
+        folder.Write("templates/Orc.json", """{ "name": "Orc" }""")
+            .Scene("Level1", $$"""{ "name": "Hall", "tiles": { "rows": [".o."], "legend": {{legend}}{{floor}} } }""");
+
+        var error = Assert.Throws<ContentException>(() => LoadRoom(folder));
+        Assert.Equal([expected], error.Problems);
+    }
 }

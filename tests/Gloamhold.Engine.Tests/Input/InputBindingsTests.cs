@@ -84,6 +84,15 @@ public class InputBindingsTests
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"pad\": [\"South\", \"East\", \"West\"]}]}", "at most 2 gamepad bindings")]
     [InlineData("{\"actions\": [{\"name\": \"Move\", \"axis\": true, \"keys\": [{\"up\": \"W\"}]}]}", "\"left\" must be a key name")]
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"keys\": [\"Q\"]}]}", "the action \"Move\" is missing")]
+    // Values of the wrong kind: each is refused as a malformed file, naming the field, never thrown past the fallback.
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"group\": 1}]}", "actions[0] (\"Drink\"): \"group\" must be")]
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"group\": [\"menu\"]}]}", "\"group\" must be")]
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"axis\": \"yes\"}]}", "\"axis\" must be true or false")]
+    [InlineData("{\"actions\": [{\"name\": 5}]}", "actions[0]: \"name\" must be a text")]
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"keys\": \"Q\"}]}", "\"keys\" must be a list")]
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"pad\": [3]}]}", "pad[0]: must be a name")]
+    [InlineData("{\"reserved\": [27], \"actions\": []}", "reserved[0] must be a text")]
+    [InlineData("{\"deadZone\": \"0.2\", \"actions\": []}", "deadZone")]
     public void MalformedBindingsAreRefusedWithThePlace(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputBindings.Parse(json, "input.json"));

@@ -62,6 +62,34 @@ public class FocusNavigationTests
         Assert.True(cancelled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVolumeSliderStepsFivePercentAndRepeatsWhileHeld(bool pad)
+    {
+        var (ui, _, _, _, volume) = Menu();
+        volume.maxValue = 100;
+        volume.SetValueWithoutNotify(50);
+        ui.world.Ui.Focus(volume);
+        var gamepad = ui.frame.gamepads[0];
+        gamepad.connected = true;
+        void Hold() { if (pad) gamepad.Press(PadButton.DpadRight); else ui.frame.PressKey(Key.Right); }
+        void Let() { if (pad) gamepad.Release(PadButton.DpadRight); else ui.frame.ReleaseKey(Key.Right); }
+        void Frames(int n) { for (int i = 0; i < n; i++) { ui.Frame(); if (pad) gamepad.buttons.Advance(); } }
+
+        Hold();
+        Frames(1);
+        Assert.Equal(55, volume.value);
+        Frames(18);                   // 0.3 s held: still inside the wait before repeating
+        Assert.Equal(55, volume.value);
+        Frames(42);                   // 1 s held in all: repeating
+        float repeated = volume.value;
+        Assert.InRange(repeated, 70, 100);
+        Let();
+        Frames(30);
+        Assert.Equal(repeated, volume.value);
+    }
+
     [Fact]
     public void FocusSkipsHiddenAndDisabledItemsAndIsDroppedWhenItsItemGoes()
     {

@@ -95,4 +95,42 @@ public class PointerRoutingTests
         ui.MouseDown(1, 1);
         Assert.Equal(["down 1,1"], rec.events);
     }
+
+    [Fact]
+    public void HoveringAButtonHighlightsItAndMovesTheFocusThereButARestingMouseLeavesTheKeysAlone()
+    {
+        var ui = new UiFixture();
+        var play = ui.Add<Button>(ui.Place("Play", 100, 200, 80, 20));
+        var quit = ui.Add<Button>(ui.Place("Quit", 100, 160, 80, 20));
+        ui.world.Ui.Focus(play);
+        ui.frame.mousePresent = true;
+
+        ui.MouseTo(140, 170);
+        Assert.Same(quit, ui.world.Ui.focused);
+        Assert.Equal(SelectableState.Hover, quit.state);
+
+        ui.Key(Key.Up);          // the keys take the focus on while the mouse rests on Quit
+        ui.MouseTo(140, 170);
+        Assert.Same(play, ui.world.Ui.focused);
+    }
+
+    [Fact]
+    public void APressOnALockedButtonIsRefusedWithItsNameAndClicksNothing()
+    {
+        var ui = new UiFixture();
+        var marker = ui.Add<Button>(ui.Place("Level2", 100, 100, 40, 40));
+        var number = ui.Place("Number", 0, 0, 40, 40, marker.sceneObject);
+        number.AddComponent<Label>().text = "2";
+        marker.interactable = false;
+        int clicks = 0;
+        marker.Clicked += _ => clicks++;
+        var refused = new List<Selectable>();
+        ui.world.Ui.Refused += refused.Add;
+
+        ui.MouseDown(110, 110);
+        ui.MouseUp(110, 110);
+
+        Assert.Equal([marker], refused);
+        Assert.Equal(0, clicks);
+    }
 }

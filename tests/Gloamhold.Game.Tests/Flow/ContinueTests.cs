@@ -12,9 +12,12 @@ public sealed class ContinueTests
         { "  ", MainMenuManager.ContinueState.NothingSaved },
         { "Atlantis", MainMenuManager.ContinueState.SceneMissing },
         { "../scenes/MainMenu", MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.MainMenuScene, MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.LoadingScene, MainMenuManager.ContinueState.SceneMissing },
-        { ScenesManager.HudScene, MainMenuManager.ContinueState.SceneMissing },
+        { ScenesManager.MainMenuScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.LoadingScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.HudScene, MainMenuManager.ContinueState.NotPlayable },
+        { ScenesManager.LevelSelectionScene, MainMenuManager.ContinueState.NotPlayable },
+        { "Settings", MainMenuManager.ContinueState.NotPlayable },
+        { "Sandbox", MainMenuManager.ContinueState.NotPlayable },
         { "Level1", MainMenuManager.ContinueState.Ready },
         { ScenesManager.VillageScene, MainMenuManager.ContinueState.Ready },
     };
@@ -25,7 +28,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         if (stored != null) prefs.SetString(MainMenuManager.SavedLevelKey, stored);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.Equal(expected, MainMenuManager.CheckContinue(game.World));
 
@@ -59,7 +62,7 @@ public sealed class ContinueTests
     public void AContinuedGameGetsTheHeroBackAsTheSnapshotRecordedIt()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -78,7 +81,7 @@ public sealed class ContinueTests
     public void AfterAContinueTheNextLevelEnteredThroughTheMapStartsFresh()
     {
         var prefs = StoredSnapshot("Level1", hp: 2, money: 7, bottles: 4);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
@@ -100,7 +103,7 @@ public sealed class ContinueTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", LanguageManager.English);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
         Assert.Equal("No saved game yet", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
@@ -123,11 +126,63 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void ASavedSceneThatIsNoLevelDisablesContinueAndSaysWhy()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("Language", LanguageManager.English);
+        prefs.SetString(MainMenuManager.SavedLevelKey, "Settings");
+        using var game = GameHarness.Start(prefs);
+        game.Frame();
+        Assert.False(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
+        Assert.Equal("\"Settings\" is not a level to continue", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
+    }
+
+    [Fact]
     public void AWholeNumberUnderTheSavedLevelKeyCountsAsNothingSaved()
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(MainMenuManager.SavedLevelKey, 3);
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         Assert.Equal(MainMenuManager.ContinueState.NothingSaved, MainMenuManager.CheckContinue(game.World));
+    }
+
+    [Fact]
+    public void GodModeKeepsItsSingleHeartOnAContinuedGame()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt("isGodMode", 1);
+        using var game = GameHarness.Start(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadNeedScene("Level1");
+        game.SettleLoading();
+        game.Frames(2);
+        Assert.Equal((1, 1), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max));
+        Assert.Equal(1, prefs.GetInt(SaveManager.HpKey));
+
+        UIManager.Instance!.LoadMainMenu();
+        game.SettleLoading();
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frames(2);
+
+        Assert.Equal("Level1", game.Scene);
+        Assert.Equal((1, 1), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max));
+        Assert.Single(UIManager.Instance!.HPUIObjects, o => o.IsAlive);
+    }
+
+    [Fact]
+    public void ASnapshotTakenBeforeGodModeWasSwitchedOnStillGivesOneHeart()
+    {
+        var prefs = StoredSnapshot("Level1", hp: 3, money: 2, bottles: 1);
+        prefs.SetInt("isGodMode", 1);
+        using var game = GameHarness.Start(prefs);
+        game.Frame();
+        game.Find<MainMenuManager>().LoadGame();
+        game.SettleLoading();
+        game.Frames(2);
+
+        Assert.Equal("Level1", game.Scene);
+        Assert.Equal((1, 1, 2), (PlayerStats.Instance!.HP.current, PlayerStats.Instance!.HP.max, PlayerStats.Instance!.money));
     }
 }

@@ -12,9 +12,9 @@ public sealed class PadBindingTests
 {
     const string Keys = "Canvas/Window/Keys/";
 
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         // A player has pressed past the splash before reaching the settings; otherwise that first press would
         // move the focus to the menu beneath.
@@ -27,7 +27,7 @@ public sealed class PadBindingTests
     [Fact]
     public void APadButtonPressedWhileTheRowWaitsIsBoundAndSurvivesARestart()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {

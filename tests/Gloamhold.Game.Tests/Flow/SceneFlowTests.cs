@@ -11,7 +11,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void GameStartsAtTheMainMenuWithTheSceneManagerKept()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         Assert.Equal(ScenesManager.MainMenuScene, game.Scene);
         Assert.Equal(0, game.World.ActiveSceneBuildIndex);
         game.Frame();
@@ -32,7 +32,7 @@ public sealed class SceneFlowTests
     [MemberData(nameof(MenuActions))]
     public void EveryMenuActionPassesThroughTheLoadingScene(string action, string target, bool withHud)
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         Run(game.Find<MainMenuManager>(), action);
 
@@ -56,7 +56,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void LoadingScreenStaysItsMomentInRealTimeThenTheTargetReplacesIt()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         game.Find<MainMenuManager>().NewGame();
         game.Frame();
@@ -72,7 +72,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void ThePausePanelsMainMenuButtonLeavesTheLevelAndItsHudThroughTheLoadingScene()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
         game.SettleLoading();
@@ -95,7 +95,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void ThePausePanelOpensTheSettingsOverTheLevel()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         game.Find<MainMenuManager>().LoadNeedScene(FirstLevel);
         game.SettleLoading();
@@ -115,7 +115,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void HudIsAddedOncePerPlayableSceneAndFreshEachTime()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         var first = Enter(game, FirstLevel);
         var second = Enter(game, ScenesManager.VillageScene);
@@ -125,7 +125,7 @@ public sealed class SceneFlowTests
         Assert.Single(game.World.LoadedScenes, s => s.name == ScenesManager.HudScene);
     }
 
-    static Gloamhold.Engine.Scenes.Scene Enter(FlowWorld game, string scene)
+    static Gloamhold.Engine.Scenes.Scene Enter(GameHarness game, string scene)
     {
         ScenesManager.Instance!.LoadLoadingScene(scene);
         game.SettleLoading();
@@ -136,7 +136,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void KeptSceneManagerSurvivesEveryReturnToTheMenuOnce()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         var first = ScenesManager.Instance!;
         foreach (var scene in new[] { FirstLevel, ScenesManager.MainMenuScene, ScenesManager.LevelSelectionScene, ScenesManager.MainMenuScene })
@@ -155,7 +155,7 @@ public sealed class SceneFlowTests
     public void TheVillageIsPlayedLikeALevelAndContinueCanReturnThere()
     {
         var prefs = new InMemoryPreferences();
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<MainMenuManager>().LoadVillage();
         game.SettleLoading();
@@ -171,7 +171,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void ReturningToTheMenuAgainAndAgainLeavesOneGameStateAndNoGrowth()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         var keeper = ScenesManager.Instance!.sceneObject;
         int objectsAtTheMenu = game.World.LiveObjectCount;
@@ -198,7 +198,7 @@ public sealed class SceneFlowTests
     [InlineData(ScenesManager.HudScene)]
     public void LoadingSceneSendsAnImpossibleTargetToTheMainMenu(string target)
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         ScenesManager.Instance!.LoadLoadingScene(target);
         game.SettleLoading();
@@ -210,7 +210,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void LeavingASceneWhoseClockWasStoppedStartsTheNextOneRunning()
     {
-        using var game = new FlowWorld();
+        using var game = GameHarness.Start();
         game.Frame();
         game.Find<MainMenuManager>().LoadVillage();
         game.SettleLoading();
@@ -227,7 +227,7 @@ public sealed class SceneFlowTests
     public void QuitRunsEveryQuitStepAndTheFinalCommit()
     {
         var prefs = new InMemoryPreferences();
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         var probe = game.World.Spawn("Probe").AddComponent<QuitProbe>();
         game.Frame();

@@ -19,7 +19,7 @@ public sealed class SettingsNavigationTests
     [Fact]
     public void EveryWidgetOfTheSettingsScreenIsReachedWithTheArrowKeysAlone()
     {
-        using var game = new FlowWorld(new InMemoryPreferences());
+        using var game = GameHarness.Start(new InMemoryPreferences());
         game.Frame();
         game.Find<MainMenuManager>().SplashScreenClose();
         game.Find<SettingsOpener>().Open();

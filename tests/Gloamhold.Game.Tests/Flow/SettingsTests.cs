@@ -8,9 +8,9 @@ namespace Gloamhold.Game.Tests.Flow;
 
 public sealed class SettingsTests
 {
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<SettingsOpener>().Open();
         game.Frame();
@@ -23,7 +23,7 @@ public sealed class SettingsTests
     [Fact]
     public void EverySettingSurvivesARestart()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {
@@ -39,7 +39,7 @@ public sealed class SettingsTests
         }
 
         using (var prefs = files.Open())
-        using (var game = new FlowWorld(prefs))
+        using (var game = GameHarness.Start(prefs))
         {
             game.Frame();
             Assert.Equal(0.35f, game.World.Audio.mixer.music, 3);
@@ -76,7 +76,7 @@ public sealed class SettingsTests
         game.Frame();
         Assert.Equal(("Новая игра", "Настройки"), (newGame.text, title.text));
         Assert.Equal(["Авто", "Всегда", "Никогда"], game.At<Dropdown>(Window + "Controls").options);
-        Assert.Equal(LanguageManager.Russian, prefs.GetInt(SettingsKeys.Language, -1));
+        Assert.Equal(LanguageManager.Russian, prefs.GetInt(ProgressKeys.Language, -1)); // the one language key
     }
 
     public static TheoryData<string, object, string> DamagedValues => new()
@@ -88,8 +88,8 @@ public sealed class SettingsTests
         { SettingsKeys.Fullscreen, 3, "fullscreen False" },
         { SettingsKeys.Fullscreen, "yes", "fullscreen False" },
         { SettingsKeys.OnScreenControls, 7, "controls Auto" },
-        { SettingsKeys.Language, 5, "language none" },
-        { SettingsKeys.Language, "ru", "language none" },
+        { ProgressKeys.Language, 5, "language none" },
+        { ProgressKeys.Language, "ru", "language none" },
     };
 
     [Theory]
@@ -115,11 +115,45 @@ public sealed class SettingsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SettingsKeys.Bindings, "{ not json");
-        using var game = new FlowWorld(prefs);
+        using var game = GameHarness.Start(prefs);
         game.Frame();
         Assert.Equal(KeyboardControl.Of(Key.E), game.World.Input.bindings["Interact"].keys[0]);
         Assert.True(game.World.Log.Contains("saved key bindings could not be read"));
         Assert.Equal("{ not json", prefs.GetString(SettingsKeys.Bindings));
+    }
+
+    [Theory]
+    [InlineData("\"group\": \"menu\"", "\"group\": 1", "\"group\"")]
+    [InlineData("\"axis\": true", "\"axis\": \"yes\"", "\"axis\"")]
+    [InlineData("\"deadZone\": 0.2", "\"deadZone\": \"0.2\"", "\"deadZone\"")]
+    public void AWronglyTypedValueInTheBindingsFileGivesTheDefaultsAndThePlayersBindingsStillApply(string good, string bad, string field)
+    {
+        var shipped = File.ReadAllText(Path.Combine(Gloamhold.Launch.GameContent.Folder, GameSettings.BindingsFile));
+        Assert.Contains(good, shipped);
+        using var content = GameHarness.TempFolder.ContentWith(GameSettings.BindingsFile, ReplaceFirst(shipped, good, bad));
+        var prefs = new InMemoryPreferences();
+        var drinkOnR = DefaultBindings.Create();
+        Assert.Equal(RebindStatus.Done, drinkOnR.RebindKey("Drink", 0, KeyboardControl.Of(Key.R)).status);
+        prefs.SetString(SettingsKeys.Bindings, drinkOnR.ToJson());
+        prefs.SetInt("Language", LanguageManager.Russian);
+
+        using var game = GameHarness.Start(prefs, content.Content());
+        game.Frame();
+        var warning = Assert.Single(game.World.Log.Recent, e => e.Level == Gloamhold.Engine.Diagnostics.LogLevel.Warning);
+        Assert.Contains(content.Path(GameSettings.BindingsFile), warning.Message);
+        Assert.Contains(field, warning.Message);
+        Assert.Contains("built-in bindings", warning.Message);
+        var bindings = game.World.Input.bindings;
+        Assert.Equal(KeyboardControl.Of(Key.R), bindings["Drink"].keys[0]);       // the player's own
+        Assert.Equal(KeyboardControl.Of(Key.E), bindings["Interact"].keys[0]);    // the built-in rest
+        Assert.Equal(Key.Enter, bindings["Submit"].keys[0]!.Value.key);
+        Assert.Equal(LanguageManager.Russian, game.Language.languageID);
+    }
+
+    static string ReplaceFirst(string text, string what, string with)
+    {
+        int at = text.IndexOf(what, StringComparison.Ordinal);
+        return text[..at] + with + text[(at + what.Length)..];
     }
 
     [Fact]
@@ -223,5 +257,24 @@ public sealed class SettingsTests
         game.Find<SettingsOpener>().Open();
         game.Frame();
         Assert.Single(game.World.LoadedScenes, s => s.name == SettingsOpener.SettingsScene);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFullscreenSwitchFollowsTheWindowWhileTheScreenIsOpen(bool fullscreen)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt(SettingsKeys.Fullscreen, fullscreen ? 0 : 1);
+        using var game = OpenSettings(prefs);
+        var toggle = game.At<Toggle>(Window + "Fullscreen");
+        Assert.Equal(!fullscreen, toggle.isOn);
+
+        // F11 or Alt+Enter: the window changes and the desktop stores what it became.
+        GameSettings.SetFullscreen(game.World, fullscreen);
+        game.Frame();
+
+        Assert.Equal(fullscreen, toggle.isOn);
+        Assert.Equal(fullscreen, GameSettings.Fullscreen(prefs));
     }
 }

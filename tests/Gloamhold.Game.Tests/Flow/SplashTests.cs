@@ -32,7 +32,7 @@ public sealed class SplashTests
         }
     }
 
-    static void Tap(FlowWorld game, string kind)
+    static void Tap(GameHarness game, string kind)
     {
         var input = game.World.Input.frame;
         Press(input, kind);
@@ -43,13 +43,13 @@ public sealed class SplashTests
         input.Advance();
     }
 
-    static TimelinePlayer Director(FlowWorld game) => game.Find<AnimatorManager>().playableDirector!;
+    static TimelinePlayer Director(GameHarness game) => game.Find<AnimatorManager>().playableDirector!;
 
     [Theory]
     [MemberData(nameof(FirstInputs))]
     public void TheFirstInputClosesTheSplashOnceAndLaterOnesDoNothing(string kind)
     {
-        using var game = new FlowWorld(new InMemoryPreferences());
+        using var game = GameHarness.Start(new InMemoryPreferences());
         game.Frames(3);
         var menu = game.Find<MainMenuManager>();
         var animators = game.Find<AnimatorManager>();
@@ -79,7 +79,7 @@ public sealed class SplashTests
     [Fact]
     public void BackAtTheMainMenuTheSplashShowsAndClosesAgain()
     {
-        using var game = new FlowWorld(new InMemoryPreferences());
+        using var game = GameHarness.Start(new InMemoryPreferences());
         game.Frame();
         Tap(game, "key");
         game.Frames(60);
@@ -100,7 +100,7 @@ public sealed class SplashTests
     [Fact]
     public void AfterTheSplashTheKeyboardFocusIsOnNewGame()
     {
-        using var game = new FlowWorld(new InMemoryPreferences());
+        using var game = GameHarness.Start(new InMemoryPreferences());
         game.Frame();
         Assert.Null(game.World.Ui.focused);
         Tap(game, "key");

@@ -17,7 +17,8 @@ public sealed class TextTableTests
     // Texts the menus' code shows by key (the scenes name the rest).
     static readonly string[] KeysShownByCode =
     [
-        "menu.continue.ready", "menu.continue.nothingSaved", "menu.continue.sceneMissing",
+        "menu.continue.ready", "menu.continue.nothingSaved", "menu.continue.sceneMissing", "menu.continue.notPlayable",
+        LockedMarkerNotice.ReasonKey,
         "settings.pressKey", "settings.keyTaken", "settings.keyReserved", "settings.boundKey",
         "settings.controls.auto", "settings.controls.always", "settings.controls.never",
     ];
@@ -61,21 +62,15 @@ public sealed class TextTableTests
     [InlineData("<Keys><Key Name=\"a\">")]
     public void ADamagedTextFileLeavesTheLabelsShowingTheirKeysAndSaysWhy(string xml)
     {
-        var root = Path.Combine(Path.GetTempPath(), "gloamhold-texts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "lang"));
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        try
-        {
-            File.WriteAllText(Path.Combine(root, TextTable.FilePath), xml);
-            File.WriteAllText(Path.Combine(root, "scenes/Menu.scene.json"),
-                """{ "objects": [ { "name": "Canvas", "components": { "Canvas": {}, "RectWidget": {} }, "children": [ { "name": "Text", "components": { "RectWidget": {}, "Label": {}, "TranslatedLabel": { "key": "a" } } } ] } ] }""");
-            File.WriteAllText(Path.Combine(root, "scenes/build.txt"), "Menu\n");
-            var world = new GameWorld(new ContentStore(root, typeof(TranslatedLabel).Assembly), new InMemoryPreferences());
-            world.LoadSceneNow("Menu");
-            world.Tick(1f / 60f);
-            Assert.Equal("a", world.Find("Canvas/Text")!.GetComponent<Label>()!.text);
-            Assert.True(world.Log.Contains(TextTable.FilePath));
-        }
-        finally { Directory.Delete(root, recursive: true); }
+        using var folder = new GameHarness.TempFolder("texts");
+        folder.Write(TextTable.FilePath, xml);
+        folder.Write("scenes/Menu.scene.json",
+            """{ "objects": [ { "name": "Canvas", "components": { "Canvas": {}, "RectWidget": {} }, "children": [ { "name": "Text", "components": { "RectWidget": {}, "Label": {}, "TranslatedLabel": { "key": "a" } } } ] } ] }""");
+        folder.Write("scenes/build.txt", "Menu\n");
+        var world = new GameWorld(new ContentStore(folder.FolderPath, typeof(TranslatedLabel).Assembly), new InMemoryPreferences());
+        world.LoadSceneNow("Menu");
+        world.Tick(1f / 60f);
+        Assert.Equal("a", world.Find("Canvas/Text")!.GetComponent<Label>()!.text);
+        Assert.True(world.Log.Contains(TextTable.FilePath));
     }
 }

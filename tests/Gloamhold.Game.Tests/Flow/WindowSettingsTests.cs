@@ -5,14 +5,14 @@ using Murkwell;
 
 namespace Gloamhold.Game.Tests.Flow;
 
-/// <summary>The settings the desktop window reads: waiting while unfocused, and how the picture is scaled.</summary>
+/// <summary>The settings the desktop window reads: waiting while unfocused, how the picture is scaled, the frame-rate limit.</summary>
 public sealed class WindowSettingsTests
 {
     const string Window = "Canvas/Window/";
 
-    static FlowWorld OpenSettings(IPreferences prefs)
+    static GameHarness OpenSettings(IPreferences prefs)
     {
-        var game = new FlowWorld(prefs);
+        var game = GameHarness.Start(prefs);
         game.Frame();
         game.Find<SettingsOpener>().Open();
         game.Frame();
@@ -22,7 +22,7 @@ public sealed class WindowSettingsTests
     [Fact]
     public void TheWindowSettingsSurviveARestartOnAStoreFile()
     {
-        using var files = new StoreFiles();
+        using var files = new GameHarness.TempFolder();
         using (var prefs = files.Open())
         using (var game = OpenSettings(prefs))
         {
@@ -30,6 +30,8 @@ public sealed class WindowSettingsTests
             Assert.Equal((int)ScreenScaling.WholeNumbers, game.At<Dropdown>(Window + "Scaling").value);
             game.At<Toggle>(Window + "PauseOnFocusLoss").isOn = false;
             game.At<Dropdown>(Window + "Scaling").value = (int)ScreenScaling.BestFit;
+            Assert.Equal("Monitor's", game.At<Dropdown>(Window + "FrameRate").selectedText);
+            game.At<Dropdown>(Window + "FrameRate").value = Array.IndexOf(GameSettings.FrameRateLimits, 144);
             game.Frame();
             game.World.Quit();
         }
@@ -42,10 +44,14 @@ public sealed class WindowSettingsTests
             Assert.False(game.At<Toggle>(Window + "PauseOnFocusLoss").isOn);
             Assert.Equal((int)ScreenScaling.BestFit, game.At<Dropdown>(Window + "Scaling").value);
             Assert.Equal("Best fit", game.At<Dropdown>(Window + "Scaling").selectedText);
+            Assert.Equal(144, GameSettings.FrameRateLimit(prefs));
+            Assert.Equal("144", game.At<Dropdown>(Window + "FrameRate").selectedText);
 
             game.At<Dropdown>(Window + "Language").value = 0;
             game.Frame();
             Assert.Equal(["Целый", "По окну"], game.At<Dropdown>(Window + "Scaling").options);
+            Assert.Equal("Как у экрана", game.At<Dropdown>(Window + "FrameRate").options[0]);
+            Assert.Equal("144", game.At<Dropdown>(Window + "FrameRate").selectedText);
         }
     }
 
@@ -61,6 +67,11 @@ public sealed class WindowSettingsTests
         { SettingsKeys.Scaling, 9, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, -1, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, "best", "scaling WholeNumbers" },
+        { SettingsKeys.FrameRateLimit, null, "limit 0" },
+        { SettingsKeys.FrameRateLimit, 120, "limit 120" },
+        { SettingsKeys.FrameRateLimit, 59, "limit 0" },   // not a limit the screen offers
+        { SettingsKeys.FrameRateLimit, -30, "limit 0" },
+        { SettingsKeys.FrameRateLimit, "fast", "limit 0" },
     };
 
     [Theory]
@@ -70,15 +81,21 @@ public sealed class WindowSettingsTests
         var prefs = new InMemoryPreferences();
         if (stored is int i) prefs.SetInt(key, i);
         else if (stored is string s) prefs.SetString(key, s);
-        string read = key == SettingsKeys.Scaling
-            ? $"scaling {GameSettings.Scaling(prefs)}"
-            : $"pause {GameSettings.PauseOnFocusLoss(prefs)}";
+        string read = key switch
+        {
+            SettingsKeys.Scaling => $"scaling {GameSettings.Scaling(prefs)}",
+            SettingsKeys.FrameRateLimit => $"limit {GameSettings.FrameRateLimit(prefs)}",
+            _ => $"pause {GameSettings.PauseOnFocusLoss(prefs)}",
+        };
         Assert.Equal(expected, read);
 
         using var game = OpenSettings(prefs);
-        string shown = key == SettingsKeys.Scaling
-            ? $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}"
-            : $"pause {game.At<Toggle>(Window + "PauseOnFocusLoss").isOn}";
+        string shown = key switch
+        {
+            SettingsKeys.Scaling => $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}",
+            SettingsKeys.FrameRateLimit => $"limit {GameSettings.FrameRateLimits[game.At<Dropdown>(Window + "FrameRate").value]}",
+            _ => $"pause {game.At<Toggle>(Window + "PauseOnFocusLoss").isOn}",
+        };
         Assert.Equal(expected, shown);
         // Reading never rewrites what the store holds.
         Assert.Equal(stored != null, prefs.HasKey(key));

@@ -9,7 +9,7 @@ public class GameStateTests
     [Fact]
     public void LevelComesUpWithItsStateHeroHudAndCamera()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Assert.True(run.Game.isGame);
         Assert.Same(run.Hero!.GetComponent<PlayerStats>(), PlayerStats.Instance);
         Assert.Equal("Player", run.Hero.tag);
@@ -24,7 +24,7 @@ public class GameStateTests
     [Fact]
     public void GameOverEndsPlayForGoodInThisScene()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Game.GameOver();
         Assert.False(run.Game.isGame);
         Assert.True(run.World.Find("Canvas/GameOverPanel")!.activeSelf);
@@ -36,7 +36,7 @@ public class GameStateTests
     [Fact]
     public void NewestGameStateIsTheLevels()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var first = run.Game;
         run.World.LoadScene("Level1");
         run.Frame(2);
@@ -49,8 +49,8 @@ public class GameStateTests
     [Fact]
     public void HeroDoesNothingUntilTheHudHasRegistered()
     {
-        using var run = new LevelRun();
-        UIManager.ResetInstance();
+        using var run = GameHarness.InLevel();
+        run.World.State.Set<UIManager>(null);
         var at = run.HeroPosition;
         run.Input.PressKey(Key.D);
         run.Frame(10);

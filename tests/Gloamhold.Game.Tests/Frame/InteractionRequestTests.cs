@@ -26,7 +26,7 @@ public class InteractionRequestTests
         }
     }
 
-    static Lever PlaceLever(LevelRun run, Vector3 at)
+    static Lever PlaceLever(GameHarness run, Vector3 at)
     {
         var o = run.World.Spawn("Lever", at);
         var area = o.AddComponent<BoxCollider2D>();
@@ -38,8 +38,8 @@ public class InteractionRequestTests
     [Fact]
     public void PressAwayFromEveryObjectStaysPendingForTheNextOneTheHeroReaches()
     {
-        using var run = new LevelRun();
-        var lever = PlaceLever(run, new Vector3(12.5f, -8.5f, 0));
+        using var run = GameHarness.InLevel();
+        var lever = PlaceLever(run, run.MarkerPosition("HeroSpawn") + new Vector3(7f, 0, 0)); // on the walk to the right, out of reach
         run.Hud.InteractiveBtn();
         run.Frame(10);
         Assert.True(InputManager.Interaction);
@@ -54,7 +54,7 @@ public class InteractionRequestTests
     [Fact]
     public void OnePressServesOneOfTwoOverlappingObjects()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var a = PlaceLever(run, run.HeroPosition);
         var b = PlaceLever(run, run.HeroPosition + new Vector3(0.5f, 0, 0));
         run.Frame(3);
@@ -69,7 +69,7 @@ public class InteractionRequestTests
     [Fact]
     public void PressingAgainWhilePendingChangesNothing()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Hud.InteractiveBtn();
         run.Hud.InteractiveBtn();
         run.Tap(Key.E);

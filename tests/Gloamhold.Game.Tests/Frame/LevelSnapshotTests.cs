@@ -8,7 +8,7 @@ public class LevelSnapshotTests
     [Fact]
     public void EnteringTheLevelWritesTheHeroAsItStarts()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Assert.Equal(3, run.Prefs.GetInt(SaveManager.HpKey, -1));
         Assert.Equal(0, run.Prefs.GetInt(SaveManager.MoneyKey, -1));
         Assert.Equal(0, run.Prefs.GetInt(SaveManager.BottlesKey, -1));
@@ -18,7 +18,7 @@ public class LevelSnapshotTests
     [Fact]
     public void EnteringTheNextSceneOverwritesAllFourKeys()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Prefs.SetInt(SaveManager.HpKey, 9);
         run.Prefs.SetInt(SaveManager.MoneyKey, 9);
         run.Prefs.SetInt(SaveManager.BottlesKey, 9);
@@ -34,21 +34,21 @@ public class LevelSnapshotTests
     [Fact]
     public void LoadPutsTheSnapshotBackAndAbsentKeysReadAsZero()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Prefs.SetInt(SaveManager.HpKey, 5);
         run.Prefs.SetInt(SaveManager.MoneyKey, 40);
         run.Prefs.DeleteKey(SaveManager.BottlesKey);
-        run.Stats.bottles = 7;
+        run.HeroStats.bottles = 7;
         SaveManager.Load();
-        Assert.Equal((5, 5), (run.Stats.HP.current, run.Stats.HP.max));
-        Assert.Equal(40, run.Stats.money);
-        Assert.Equal(0, run.Stats.bottles);
+        Assert.Equal((5, 5), (run.HeroStats.HP.current, run.HeroStats.HP.max));
+        Assert.Equal(40, run.HeroStats.money);
+        Assert.Equal(0, run.HeroStats.bottles);
     }
 
     [Fact]
     public void SnapshotSurvivesARestartOfTheStore()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(); // the frame's writes are committed together
         Assert.True(run.Prefs.HasKey(SaveManager.LevelKey));
         Assert.Equal("Level1", SaveManager.SavedLevel(run.Prefs));

@@ -12,25 +12,26 @@ public class MusicTests
     static AudioManager Manager => AudioManager.Instance!;
     static AudioSource Music => Manager.backgroundMusic!;
 
-    static List<PlayRecord> MusicStarts(LevelRun run) =>
+    static List<PlayRecord> MusicStarts(GameHarness run) =>
         run.World.Audio.PlayLog.Where(p => p.channel == AudioChannel.Music).ToList();
 
-    static void PutHeroAt(LevelRun run, float x, float y)
+    /// <summary>Puts the hero on a named place of the level: "BossArena" (outside the dungeon's music zone) or "HeroSpawn" (inside it).</summary>
+    static void PutHeroAt(GameHarness run, string marker)
     {
-        run.Hero!.transform.position = new Vector3(x, y, 0);
+        run.Hero!.transform.position = run.MarkerPosition(marker) with { Z = 0 };
         run.Frame(2);
     }
 
     [Fact]
     public void LevelStartsWithTheDungeonTrackLoopedOnTheMusicSource()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12); // past the scene's 0.1 s
         var starts = MusicStarts(run);
         Assert.Single(starts); // the zone's enter and the scene's choice agree: no second start
         Assert.Equal("music/dungeon", starts[0].clipId);
         Assert.True(starts[0].loop);
-        Assert.Equal("Audio", starts[0].sourcePath);
+        Assert.Equal(GameHarness.GameStateObject, starts[0].sourcePath); // the kept player: the level's own went away
         Assert.True(Music.isPlaying);
         Assert.True(Manager.isMusicPlay);
     }
@@ -38,24 +39,26 @@ public class MusicTests
     [Fact]
     public void WalkingIntoTheArenaStartsTheBossMusicAndBackRestartsTheDungeonTrack()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12);
-        PutHeroAt(run, 40f, -8.5f);
+        PutHeroAt(run, "BossArena");
         Assert.Equal("music/boss", Music.clip!.id);
         Assert.True(Music.isPlaying);
-        PutHeroAt(run, 30f, -8.5f);
+        PutHeroAt(run, "HeroSpawn");
         Assert.Equal("music/dungeon", Music.clip!.id);
-        PutHeroAt(run, 40f, -8.5f);
-        PutHeroAt(run, 30f, -8.5f);
+        PutHeroAt(run, "BossArena");
+        PutHeroAt(run, "HeroSpawn");
         Assert.Equal(["music/dungeon", "music/boss", "music/dungeon", "music/boss", "music/dungeon"], MusicStarts(run).Select(p => p.clipId));
     }
 
     [Fact]
     public void ScriptedWalkFromTheStartReachesTheArenaAndSwitchesTheMusic()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
+        var zone = run.Marker("MusicZone");
+        float zoneEnd = zone.transform.position.X + zone.GetComponent<Gloamhold.Engine.Physics.BoxCollider2D>()!.size.X / 2;
         run.Input.PressKey(Key.D);
-        Assert.True(run.FrameUntil(() => run.HeroPosition.X > 36.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
+        Assert.True(run.FrameUntil(() => run.HeroPosition.X > zoneEnd + 0.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
         run.Frame();
         Assert.Equal("music/boss", Music.clip!.id);
         Assert.Equal("music/boss", MusicStarts(run)[^1].clipId);
@@ -64,7 +67,7 @@ public class MusicTests
     [Fact]
     public void EnteringTheZoneWhileItsTrackPlaysLetsItCarryOn()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12);
         var zone = run.World.Find("MusicZone")!.GetComponent<LevelMusicZoneTrigger>()!;
         var heroShape = run.Hero!.GetComponent<Gloamhold.Engine.Physics.Collider2D>()!;
@@ -80,7 +83,7 @@ public class MusicTests
     [Fact]
     public void HeroDyingInsideTheZoneDoesNotStartTheBossMusic()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12);
         run.World.Remove(run.Hero);
         run.Frame(3);
@@ -97,14 +100,14 @@ public class MusicTests
     [InlineData(-1, null)]
     public void SceneMusicIdChoosesTheTrack(int id, string? clip)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Assert.Equal(clip, SceneAudio.TrackFor(id, Manager)?.id);
     }
 
     [Fact]
     public void SceneAudioWaitsATenthOfASecondOfRealTimeAlsoWithTheClockStopped()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Music.Stop();
         run.World.Time.timeScale = 0;
         var scene = run.World.Spawn("MoreAudio");
@@ -123,7 +126,7 @@ public class MusicTests
     [InlineData(4, true)]   // no track: the music stays
     public void SceneAudioKeepsAPlayingTrack(int id, bool keepsDungeon)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12);
         int before = MusicStarts(run).Count;
         run.World.Spawn("MoreAudio").AddComponent<SceneAudio>().needAudioId = id;
@@ -148,7 +151,7 @@ public class MusicTests
     [Fact]
     public void SecondHeroSoundCutsOffTheFirst()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var voice = run.Hero!.GetComponent<AudioSource>()!;
         Manager.Play(voice, Manager.pickUpCoin, false);
         Manager.Play(voice, Manager.playerDamage, false);
@@ -162,7 +165,7 @@ public class MusicTests
     [Fact]
     public void ManagerCarriedFromTheLastSceneStaysAndTheNewcomerGoes()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Frame(12);
         var first = Manager;
         run.World.LoadScene("Level1");

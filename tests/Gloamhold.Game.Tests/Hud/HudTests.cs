@@ -9,15 +9,13 @@ namespace Gloamhold.Game.Tests.Hud;
 /// <summary>The in-level HUD: hearts, purse and bottles as stored, the pause and game-over panels and their buttons.</summary>
 public class HudTests
 {
-    /// <summary>An object by path from the HUD's root, shown or hidden.</summary>
-    static SceneObject Find(LevelRun run, string path) =>
-        run.World.Find("Canvas")!.Find(path["Canvas/".Length..]) ?? throw new Xunit.Sdk.XunitException($"no {path}");
-    static string Text(LevelRun run, string path) => Find(run, path).GetComponent<Label>()!.text;
+    static SceneObject Find(GameHarness run, string path) => run.Widget(path);
+    static string Text(GameHarness run, string path) => run.HudText(path);
 
-    static List<string> HeartSprites(LevelRun run)
+    static List<string> HeartSprites(GameHarness run)
     {
         run.Frame(); // the old icons go at the end of the frame
-        return run.World.Find("Canvas/Hud/Hearts")!.transform.children.Select(c => c.sceneObject.GetComponent<ImageWidget>()!.sprite!.name).ToList();
+        return run.Widget("Canvas/Hud/Hearts").transform.children.Select(c => c.sceneObject.GetComponent<ImageWidget>()!.sprite!.name).ToList();
     }
 
     [Theory]
@@ -29,8 +27,8 @@ public class HudTests
     [InlineData(1, 1, "heart_full")]
     public void HeartRowIsRebuiltToTheMaximumWithTheFirstCurrentFull(int current, int max, string sprites)
     {
-        using var run = new LevelRun();
-        run.Stats.HP = new DoubleInt(current, max);
+        using var run = GameHarness.InLevel();
+        run.HeroStats.HP = new DoubleInt(current, max);
         run.Hud.UpdateUI();
         Assert.Equal(sprites.Split(','), HeartSprites(run));
         Assert.Equal(max, run.Hud.HPUIObjects.Count);
@@ -43,9 +41,9 @@ public class HudTests
     [InlineData(true, 1)]
     public void HudGivesTheHeroFreshHeartsAtTheStartOfTheLevel(bool godMode, int hearts)
     {
-        using var run = new LevelRun(godMode: godMode);
-        Assert.Equal(hearts, run.Stats.HP.current);
-        Assert.Equal(hearts, run.Stats.HP.max);
+        using var run = GameHarness.InLevel(godMode: godMode);
+        Assert.Equal(hearts, run.HeroStats.HP.current);
+        Assert.Equal(hearts, run.HeroStats.HP.max);
         Assert.Equal(hearts, HeartSprites(run).Count);
     }
 
@@ -55,7 +53,7 @@ public class HudTests
     [InlineData(18446744073709551615ul, 99ul, 99ul, 99ul, 12, "18446744073709551615", "99", "99", "99", "x12")]
     public void PurseTiersAndBottlesShowAsStored(ulong pl, ulong gd, ulong sl, ulong cp, int bottles, string tPl, string tGd, string tSl, string tCp, string tBottles)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var money = Money.Instance!;
         money.platinum = pl; money.gold = gd; money.silver = sl; money.copper = cp;
         Stats.Instance!.healthBottles = bottles;
@@ -70,15 +68,15 @@ public class HudTests
     [Fact]
     public void HitRedrawsTheHearts()
     {
-        using var run = new LevelRun();
-        run.Stats.TakingDamage();
+        using var run = GameHarness.InLevel();
+        run.HeroStats.TakingDamage();
         Assert.Equal(["heart_full", "heart_full", "heart_empty"], HeartSprites(run));
     }
 
     [Fact]
     public void EscapePausesAndResumesWithThePanelAndKeyboardFocus()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var panel = Find(run, "Canvas/PausePanel");
         Assert.False(panel.activeSelf);
         run.Tap(Key.Escape);
@@ -93,7 +91,7 @@ public class HudTests
     [Fact]
     public void PadStartPausesAndTheResumeButtonWorksFromTheKeyboard()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.Press(PadButton.Start);
@@ -109,9 +107,9 @@ public class HudTests
     [Fact]
     public void DeathWhilePausedShowsBothPanelsAndFocusesTheGameOverButtons()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Tap(Key.Escape);
-        run.Stats.InstantDamage();
+        run.HeroStats.InstantDamage();
         run.Frame();
         Assert.True(Find(run, "Canvas/PausePanel").activeSelf);
         Assert.True(Find(run, "Canvas/GameOverPanel").activeSelf);
@@ -122,8 +120,8 @@ public class HudTests
     [Fact]
     public void GameOverRetryLoadsTheLevelAfresh()
     {
-        using var run = new LevelRun();
-        run.Stats.InstantDamage();
+        using var run = GameHarness.InLevel();
+        run.HeroStats.InstantDamage();
         run.Frame();
         Find(run, "Canvas/GameOverPanel/Box/Retry").GetComponent<Button>()!.Click();
         Assert.True(run.FrameUntil(() => PlayerStats.Instance is { IsAlive: true } && run.World.ActiveSceneName == "Level1" && UIManager.Instance is { IsAlive: true }, 120));
@@ -137,7 +135,7 @@ public class HudTests
     [Fact]
     public void MainMenuButtonsLeaveForTheMainMenu()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Tap(Key.Escape);
         Find(run, "Canvas/PausePanel/Box/MainMenu").GetComponent<Button>()!.Click();
         Assert.True(run.FrameUntil(() => run.World.IsSceneLoaded("MainMenu"), 240));
@@ -147,7 +145,7 @@ public class HudTests
     [Fact]
     public void InteractButtonRaisesTheRequest()
     {
-        using var run = new LevelRun();
+        using var run = Gloamhold.Game.Tests.Player.ControlsTests.TouchRun();
         Find(run, "Canvas/MobileUI/InteractButton").GetComponent<Button>()!.Click();
         Assert.True(InputManager.Interaction);
     }
@@ -155,7 +153,7 @@ public class HudTests
     [Fact]
     public void PausePanelOpensTheSettingsScreenWhichKeepsEscapeForItself()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Tap(Key.Escape);
         Find(run, "Canvas/PausePanel/Box/Settings").GetComponent<Button>()!.Click();
         run.Frame();
@@ -175,10 +173,10 @@ public class HudTests
     [InlineData(LanguageManager.English, "Paused", "You died")]
     public void PanelTextsAreInTheChosenLanguage(int language, string paused, string died)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         LanguageManager.Instance!.languageID = language;
         run.Tap(Key.Escape);
-        run.Stats.InstantDamage();
+        run.HeroStats.InstantDamage();
         run.Frame(2);
         Assert.Equal(paused, Text(run, "Canvas/PausePanel/Box/Title"));
         Assert.Equal(died, Text(run, "Canvas/GameOverPanel/Box/Title"));

@@ -8,9 +8,9 @@ public class ProgressCommandTests
     [Fact]
     public void PrintsTheStoredProgressWithoutChangingTheFile()
     {
-        var dir = Directory.CreateTempSubdirectory("gloamhold-progress-");
-        string path = Path.Combine(dir.FullName, "progress.db");
-        using (var prefs = new SqlitePreferences(path))
+        using var folder = new GameHarness.TempFolder("progress");
+        string path = folder.StorePath;
+        using (var prefs = folder.Open())
         {
             prefs.SetString("gold", "12");
             prefs.SetInt("Difficul", 3);
@@ -22,7 +22,6 @@ public class ProgressCommandTests
         Assert.Contains(path, output.ToString());
         Assert.Contains("12", output.ToString());
         Assert.Equal(before, File.ReadAllBytes(path));
-        dir.Delete(recursive: true);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class DamagedSaveTests
     static InMemoryPreferences FullStore()
     {
         var prefs = new InMemoryPreferences();
-        using (var w = ProgressionWorld.Start(prefs))
+        using (var w = GameHarness.GameStateOnly(prefs))
         {
             (w.Money.platinum, w.Money.gold, w.Money.silver, w.Money.copper) = (7, 8, 9, 10);
             w.Money.goldInCome = 3;
@@ -38,9 +38,9 @@ public sealed class DamagedSaveTests
         var prefs = FullStore();
         prefs.SetString(key, text);
         prefs.Commit();
-        var before = StoreFiles.Snapshot(prefs);
+        var before = GameHarness.TempFolder.Snapshot(prefs);
 
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var tiers = new Dictionary<string, ulong>
         {
             ["platinum"] = w.Money.platinum, ["gold"] = w.Money.gold, ["silver"] = w.Money.silver, ["copper"] = w.Money.copper,
@@ -51,7 +51,7 @@ public sealed class DamagedSaveTests
         Assert.Equal(expected, tiers);
         Assert.Equal(40, w.Stats.expAll);
 
-        var after = StoreFiles.Snapshot(prefs);
+        var after = GameHarness.TempFolder.Snapshot(prefs);
         Assert.Equal("t:" + text, after[key + ".damaged"]);
         after.Remove(key + ".damaged");
         Assert.Equal(before, after); // the damaged key itself and every other value untouched by the load
@@ -72,7 +72,7 @@ public sealed class DamagedSaveTests
     {
         var prefs = FullStore();
         prefs.SetInt("silver", 42);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(0ul, w.Money.silver);
         Assert.Equal("42", prefs.GetString("silver.damaged"));
         Assert.True(w.World.Log.Contains("the integer 42"));
@@ -83,9 +83,9 @@ public sealed class DamagedSaveTests
     {
         var prefs = FullStore();
         prefs.SetString("gold", "x1");
-        using (ProgressionWorld.Start(prefs)) { } // the load keeps "x1"; no save yet, so "gold" still reads "x1"
+        using (GameHarness.GameStateOnly(prefs)) { } // the load keeps "x1"; no save yet, so "gold" still reads "x1"
         prefs.SetString("gold", "x2");
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal("x1", prefs.GetString("gold.damaged"));
         Assert.Equal("x2", prefs.GetString("gold.damaged.2"));
         Assert.Equal(0ul, w.Money.gold);
@@ -96,7 +96,7 @@ public sealed class DamagedSaveTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString("platinum", "18446744073709551615");
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(ulong.MaxValue, w.Money.platinum);
         Assert.False(prefs.HasKey("platinum.damaged"));
     }

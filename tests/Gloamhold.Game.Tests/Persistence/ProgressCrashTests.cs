@@ -9,7 +9,7 @@ namespace Gloamhold.Game.Tests.Persistence;
 public sealed class ProgressCrashTests : IDisposable
 {
     const int SigKillExitCode = 128 + 9;
-    readonly StoreFiles _files = new();
+    readonly GameHarness.TempFolder _files = new();
 
     public void Dispose() => _files.Dispose();
 

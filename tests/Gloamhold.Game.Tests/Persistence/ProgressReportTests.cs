@@ -23,10 +23,35 @@ public sealed class ProgressReportTests
     }
 
     [Fact]
+    public void TheSettingsInTheSameStoreArePrintedToo()
+    {
+        var prefs = new InMemoryPreferences();
+        var fresh = Lines(prefs);
+        Assert.Contains("Settings (keys starting \"settings.\")", fresh);
+        Assert.Contains("  Key bindings: the defaults", fresh);
+
+        prefs.SetInt(Murkwell.SettingsKeys.MusicVolume, 40);
+        prefs.SetInt(Murkwell.SettingsKeys.EffectsVolume, 65);
+        prefs.SetInt(Murkwell.SettingsKeys.Fullscreen, 1);
+        prefs.SetInt(Murkwell.SettingsKeys.OnScreenControls, (int)Murkwell.OnScreenControlsMode.Never);
+        prefs.SetInt(Murkwell.SettingsKeys.Scaling, (int)Murkwell.ScreenScaling.BestFit);
+        prefs.SetInt(Murkwell.SettingsKeys.PauseOnFocusLoss, 0);
+        prefs.SetString(Murkwell.SettingsKeys.Bindings, "{}");
+        var lines = Lines(prefs);
+        Assert.Contains("  Music volume: 40%", lines);
+        Assert.Contains("  Effects volume: 65%", lines);
+        Assert.Contains("  Fullscreen: on", lines);
+        Assert.Contains("  On-screen controls: Never", lines);
+        Assert.Contains("  Scaling: BestFit", lines);
+        Assert.Contains("  Pause when the window loses focus: off", lines);
+        Assert.Contains("  Key bindings: the player's own", lines);
+    }
+
+    [Fact]
     public void PlayedStoreShowsEveryPartOfTheProgress()
     {
         var prefs = new InMemoryPreferences();
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             (w.Money.platinum, w.Money.gold, w.Money.silver, w.Money.copper) = (123456, 7, 0, 45);
             w.Money.silverInCome = 3;
@@ -72,12 +97,12 @@ public sealed class ProgressReportTests
         prefs.SetString("gold.damaged", "old");
         prefs.SetInt("difficulty", 9);
         prefs.SetInt("AllExp", -4);
-        var before = StoreFiles.Snapshot(prefs);
+        var before = GameHarness.TempFolder.Snapshot(prefs);
         var lines = Lines(prefs);
         Assert.Contains("  Purse: 0 platinum, 0 (unreadable: \"12x\") gold, 0 silver, 0 copper", lines);
         Assert.Contains("  Difficulty: 9 (Baby, out of range: names and rewards fall back)", lines);
         Assert.Contains("  Experience: -4 (negative: damaged, the level cannot be derived)", lines);
         Assert.Contains("    gold.damaged: \"old\"", lines);
-        Assert.Equal(before, StoreFiles.Snapshot(prefs));
+        Assert.Equal(before, GameHarness.TempFolder.Snapshot(prefs));
     }
 }

@@ -6,12 +6,12 @@ namespace Gloamhold.Game.Tests.Persistence;
 /// <summary>Progress written by one run and read by the next, on the same database file.</summary>
 public sealed class SaveRoundTripTests : IDisposable
 {
-    readonly StoreFiles _files = new();
+    readonly GameHarness.TempFolder _files = new();
 
     public void Dispose() => _files.Dispose();
 
     /// <summary>Every stored progress value, set away from its default.</summary>
-    static void FillProgress(ProgressionWorld w)
+    static void FillProgress(GameHarness w)
     {
         var m = w.Money;
         (m.platinum, m.gold, m.silver, m.copper) = (ulong.MaxValue, 12, 34, 56);
@@ -51,27 +51,27 @@ public sealed class SaveRoundTripTests : IDisposable
     public void EveryKeyIsStoredInItsForm(string key, string stored)
     {
         using (var prefs = _files.Open())
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             FillProgress(w);
             w.Frame();
         }
         using var reopened = _files.Open();
-        Assert.Equal(stored, StoreFiles.Snapshot(reopened)[key]);
+        Assert.Equal(stored, GameHarness.TempFolder.Snapshot(reopened)[key]);
     }
 
     [Fact]
     public void EveryValueSurvivesARestart()
     {
         using (var prefs = _files.Open())
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             FillProgress(w);
             w.Frame();
         }
 
         using var reopened = _files.Open();
-        using var next = ProgressionWorld.Start(reopened, ProgressionWorld.FourWeapons);
+        using var next = GameHarness.GameStateOnly(reopened, GameHarness.FourWeapons);
         var m = next.Money;
         Assert.Equal((ulong.MaxValue, 12ul, 34ul, 56ul), (m.platinum, m.gold, m.silver, m.copper));
         Assert.Equal((3ul, 4ul, 5ul, 6ul), (m.platinumInCome, m.goldInCome, m.silverInCome, m.copperInCome));
@@ -88,7 +88,7 @@ public sealed class SaveRoundTripTests : IDisposable
     public void FreshStoreStartsAtTheDefaultsWithFiftyChapterOneLevelKeys()
     {
         using var prefs = _files.Open();
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             var m = w.Money;
             Assert.Equal(new ulong[8], new[] { m.platinum, m.gold, m.silver, m.copper, m.platinumInCome, m.goldInCome, m.silverInCome, m.copperInCome });
@@ -112,7 +112,7 @@ public sealed class SaveRoundTripTests : IDisposable
         prefs.SetInt("Lvl2Difficul3Chapter1", 1);
         prefs.SetInt("Lvl11Difficul1Chapter1", 1);
         prefs.SetInt("Lvl1Difficul1Chapter2", 1);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(1, prefs.GetInt("Lvl2Difficul3Chapter1"));
         Assert.Equal(0, prefs.GetInt("Lvl2Difficul2Chapter1", -1));
         Assert.Equal(52, prefs.Keys.Count); // the fifty, with the two outside them untouched
@@ -128,7 +128,7 @@ public sealed class SaveRoundTripTests : IDisposable
         { "healthUse", "5", "0" }, { "killCount", "77", "0" }, { "difficulty", "4", "1" }, { "isGodMode", "True", "False" },
     };
 
-    static string Field(ProgressionWorld w, string key) => key switch
+    static string Field(GameHarness w, string key) => key switch
     {
         "platinum" => w.Money.platinum.ToString(), "gold" => w.Money.gold.ToString(),
         "silver" => w.Money.silver.ToString(), "copper" => w.Money.copper.ToString(),
@@ -148,7 +148,7 @@ public sealed class SaveRoundTripTests : IDisposable
     public void AnAbsentKeyReadsAsItsDefaultAndTheOthersStillLoad(string key, string full, string fallback)
     {
         using (var prefs = _files.Open())
-        using (var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons))
+        using (var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons))
         {
             FillProgress(w);
             Assert.Equal(full, Field(w, key));
@@ -161,7 +161,7 @@ public sealed class SaveRoundTripTests : IDisposable
             prefs.Commit();
         }
         using var reopened = _files.Open();
-        using var next = ProgressionWorld.Start(reopened, ProgressionWorld.FourWeapons);
+        using var next = GameHarness.GameStateOnly(reopened, GameHarness.FourWeapons);
         Assert.Equal(fallback, Field(next, key));
         Assert.False(reopened.HasKey(key)); // the load does not create it
         foreach (var (other, value, _) in FieldsByKey.Select(r => ((string)r[0], (string)r[1], (string)r[2])))
@@ -173,10 +173,10 @@ public sealed class SaveRoundTripTests : IDisposable
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("isWeapondBought10", 1); // even a stored key for it is ignored
-        void NotOwned(Stats s) { ProgressionWorld.FourWeapons(s); var w0 = s.Weaponds[0]; w0.isBought = false; s.Weaponds[0] = w0; }
+        void NotOwned(Stats s) { GameHarness.FourWeapons(s); var w0 = s.Weaponds[0]; w0.isBought = false; s.Weaponds[0] = w0; }
         for (int run = 0; run < 3; run++)
         {
-            using var w = ProgressionWorld.Start(prefs, NotOwned);
+            using var w = GameHarness.GameStateOnly(prefs, NotOwned);
             Assert.False(w.Stats.Weaponds[0].isBought);
             w.Save.SaveGame();
             w.Save.LoadGame();
@@ -195,7 +195,7 @@ public sealed class SaveRoundTripTests : IDisposable
             new Stats.Weapond { id = 7, isBought = true },
             new Stats.Weapond { id = 7, isBought = false },
         ];
-        using var w = ProgressionWorld.Start(prefs, Twins);
+        using var w = GameHarness.GameStateOnly(prefs, Twins);
         var first = w.Stats.Weaponds[1];
         first.isBought = true;
         w.Stats.Weaponds[1] = first;
@@ -210,7 +210,7 @@ public sealed class SaveRoundTripTests : IDisposable
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("isWeapondBought13", 0);
-        using var w = ProgressionWorld.Start(prefs, ProgressionWorld.FourWeapons);
+        using var w = GameHarness.GameStateOnly(prefs, GameHarness.FourWeapons);
         Assert.True(w.Stats.Weaponds[3].isBought);
     }
 
@@ -218,7 +218,7 @@ public sealed class SaveRoundTripTests : IDisposable
     public void QuitWritesTheWholeProgress()
     {
         using (var prefs = _files.Open())
-        using (var w = ProgressionWorld.Start(prefs))
+        using (var w = GameHarness.GameStateOnly(prefs))
         {
             w.Money.gold = 42;      // changed without a save
             w.Logs.killCount = 9;

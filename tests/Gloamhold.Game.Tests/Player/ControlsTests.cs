@@ -12,12 +12,27 @@ public class ControlsTests
 {
     const float Eps = 1e-4f;
 
-    static RectWidget Stick(LevelRun run, string name) => run.World.Find("Canvas/MobileUI/" + name)!.GetComponent<RectWidget>()!;
+    // Found through the HUD: in auto the controls may be hidden, and hidden objects are not found by path.
+    static RectWidget Stick(GameHarness run, string name) => run.Hud.mobileUIGO!.Find(name)!.GetComponent<RectWidget>()!;
+
+    /// <summary>A level played by touch: a first touch in the run brings the on-screen controls (in auto).</summary>
+    internal static GameHarness TouchRun()
+    {
+        var run = GameHarness.InLevel();
+        run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));
+        run.Frame();
+        run.Input.SetTouch(new PointerState(9, new Vector2(240, 135), wentDown: false, held: false, wentUp: true));
+        run.Frame();
+        run.Input.ClearTouches();
+        run.Frame();
+        Assert.True(run.Hud.mobileUIGO!.activeSelf);
+        return run;
+    }
 
     static Vector2 Centre(RectWidget r) => r.rect.min + r.rect.size / 2;
 
     /// <summary>Puts the mouse at a canvas point and presses it there; the UI delivers the press this frame.</summary>
-    static void PressMouseAt(LevelRun run, Vector2 p)
+    static void PressMouseAt(GameHarness run, Vector2 p)
     {
         run.Input.mousePresent = true;
         run.Input.mousePosition = p;
@@ -25,13 +40,13 @@ public class ControlsTests
         run.Frame();
     }
 
-    static void DragMouseTo(LevelRun run, Vector2 p)
+    static void DragMouseTo(GameHarness run, Vector2 p)
     {
         run.Input.mousePosition = p;
         run.Frame();
     }
 
-    static void ReleaseMouse(LevelRun run)
+    static void ReleaseMouse(GameHarness run)
     {
         run.Input.ReleaseMouse(MouseButton.Left);
         run.Frame();
@@ -45,9 +60,9 @@ public class ControlsTests
     [InlineData(-200f, 0f, -1f, 0f)]
     public void MoveStickOnTheHudPublishesTheMoveVectorAndPlacesItsKnob(float dx, float dy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = TouchRun();
         var stick = Stick(run, "MoveStick");
-        var knob = run.World.Find("Canvas/MobileUI/MoveStick/Knob")!.GetComponent<RectWidget>()!;
+        var knob = run.Hud.mobileUIGO!.Find("MoveStick/Knob")!.GetComponent<RectWidget>()!;
         PressMouseAt(run, Centre(stick));
         Assert.Equal(Vector3.Zero, VirtualJoystick.joystickMoveDir);
         DragMouseTo(run, Centre(stick) + new Vector2(dx, dy)); // the drag may leave the stick's rectangle
@@ -63,7 +78,7 @@ public class ControlsTests
     [Fact]
     public void TapOnTheAttackStickFiresAndAimsAtOnceAndReleaseKeepsTheAim()
     {
-        using var run = new LevelRun();
+        using var run = TouchRun();
         var stick = Stick(run, "AttackStick");
         PressMouseAt(run, Centre(stick) + new Vector2(0, 12));
         Assert.True(VirtualJoystick.isAttack);
@@ -76,8 +91,8 @@ public class ControlsTests
     [Fact]
     public void ReleasingTheAttackStickLeavesTheMoveVector()
     {
-        using var run = new LevelRun();
-        var attack = run.World.Find("Canvas/MobileUI/AttackStick")!.GetComponent<VirtualJoystick>()!;
+        using var run = TouchRun();
+        var attack = run.Hud.mobileUIGO!.Find("AttackStick")!.GetComponent<VirtualJoystick>()!;
         VirtualJoystick.isMoveHeld = true;
         VirtualJoystick.joystickMoveDir = new Vector3(1, 0, 0);
         attack.OnPointerUp(null);
@@ -95,7 +110,7 @@ public class ControlsTests
     [InlineData(Key.Left, Key.Up, -0.70710678f, 0.70710678f)]
     public void MoveKeysWriteTheSameVectorAsTheStick(Key first, Key second, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Input.PressKey(first);
         if (second != Key.None) run.Input.PressKey(second);
         run.Frame();
@@ -116,7 +131,7 @@ public class ControlsTests
     [InlineData(3f, 4f, 0.6f, 0.8f)]    // never longer than 1
     public void LeftStickWritesTheMoveVector(float sx, float sy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.leftStick = new Vector2(sx, sy);
@@ -128,8 +143,9 @@ public class ControlsTests
     [Fact]
     public void KeysLeaveTheMoveVectorToAHeldStick()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         GameSettings.SetOnScreenControls(run.World, OnScreenControlsMode.Always); // in auto a key would hide the stick
+        run.Frame();
         PressMouseAt(run, Centre(Stick(run, "MoveStick")) + new Vector2(0, -12));
         run.Input.PressKey(Key.D);
         run.Frame(3);
@@ -144,7 +160,7 @@ public class ControlsTests
     [InlineData(-0.6f, 0.8f)]
     public void RightStickAimsAndFiresLikeTheAttackStick(float sx, float sy)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.rightStick = new Vector2(sx, sy);
@@ -167,7 +183,7 @@ public class ControlsTests
     [InlineData(-30f, -40f, -0.6f, -0.8f)]
     public void MouseAimsFromTheHeroTowardThePointerWhileItsButtonIsHeld(float dx, float dy, float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var camera = run.Camera.GetComponent<Camera2D>()!;
         var p = run.HeroPosition;
         var s = camera.WorldToScreen(new Vector2(p.X, p.Y));
@@ -183,7 +199,7 @@ public class ControlsTests
     [Fact]
     public void ClickOnAHudButtonDoesNotFire()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pause = run.World.Find("Canvas/PauseButton")!.GetComponent<RectWidget>()!;
         PressMouseAt(run, Centre(pause));
         Assert.False(VirtualJoystick.isAttack);
@@ -196,7 +212,7 @@ public class ControlsTests
     [InlineData(Key.Space)]
     public void InteractKeysRaiseTheInteractionRequest(Key key)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         Assert.False(InputManager.Interaction);
         run.Tap(key);
         Assert.True(InputManager.Interaction);
@@ -206,7 +222,7 @@ public class ControlsTests
     [Fact]
     public void PadSouthButtonRaisesTheInteractionRequest()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.Press(PadButton.South);
@@ -217,7 +233,7 @@ public class ControlsTests
     [Fact]
     public void InteractKeyWhilePausedRaisesNothing()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Hud.Pause();
         run.Tap(Key.E);
         Assert.False(InputManager.Interaction);
@@ -226,10 +242,12 @@ public class ControlsTests
     [Fact]
     public void InAutoTheControlsStepAsideForKeysAndComeBackForTouch()
     {
-        using var run = new LevelRun();
-        var controls = run.World.Find("Canvas/MobileUI")!;
-        Assert.True(controls.activeSelf);
+        using var run = GameHarness.InLevel();
+        var controls = run.Hud.mobileUIGO!;
+        run.Frame();
+        Assert.False(controls.activeSelf);      // a desktop level starts without them
         PressMouseAt(run, Centre(Stick(run, "MoveStick")));
+        Assert.True(controls.activeSelf);       // a click where they are brings them
         run.Input.PressKey(Key.D);
         run.Frame();
         Assert.False(controls.activeSelf);
@@ -247,9 +265,9 @@ public class ControlsTests
     [InlineData(OnScreenControlsMode.Never, false)]
     public void TheSettingCanKeepTheControlsShownOrHidden(OnScreenControlsMode mode, bool shown)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         GameSettings.SetOnScreenControls(run.World, mode);
-        var controls = run.World.Find("Canvas/MobileUI")!;
+        var controls = run.Hud.mobileUIGO!;
         run.Tap(Key.D);
         Assert.Equal(shown, controls.activeSelf);
         run.Input.SetTouch(new PointerState(7, new Vector2(240, 135), wentDown: true, held: true, wentUp: false));

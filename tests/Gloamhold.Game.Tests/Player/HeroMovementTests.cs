@@ -11,7 +11,7 @@ public class HeroMovementTests
 {
     const float Eps = 1e-3f;
 
-    static float Speed(LevelRun run) => run.Hero!.GetComponent<PlayerController>()!.moveSpeed;
+    static float Speed(GameHarness run) => run.Hero!.GetComponent<PlayerController>()!.moveSpeed;
 
     [Theory]
     [InlineData(1f, 0f)]
@@ -20,7 +20,7 @@ public class HeroMovementTests
     [InlineData(0.3f, 0f)]                 // a partly deflected stick walks slower
     public void HeroWalksAtMoveSpeedTimesTheStick(float x, float z)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var start = run.HeroPosition;
         VirtualJoystick.isMoveHeld = true; // as if a finger held the stick: the keyboard leaves the vector alone
         VirtualJoystick.joystickMoveDir = new Vector3(x, 0, z);
@@ -33,14 +33,17 @@ public class HeroMovementTests
     [Fact]
     public void WallOfTheFirstHallStopsTheHero()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
+        // The wall above the spawn, found by looking up from just over the hero's feet.
+        var spawn = run.MarkerPosition("HeroSpawn");
+        Assert.True(run.World.Physics.Raycast(new Vector2(spawn.X, spawn.Y + 1f), Vector2.UnitY, 30f, out var wall));
         run.Input.PressKey(Key.W);
         run.Frame(120);
-        // The hall's top floor row ends at y = -3; the hero's feet circle (radius 0.3, 0.15 below its centre) rests on it.
+        // The hero's feet circle (its top a radius above its offset centre) rests on the wall's face.
         var collider = run.Hero!.GetComponent<Gloamhold.Engine.Physics.CircleCollider2D>()!;
         float top = run.HeroPosition.Y + collider.offset.Y + collider.radius;
-        Assert.InRange(top, -3.05f, -2.99f);
-        Assert.Equal(5.5f, run.HeroPosition.X, 0.01f);
+        Assert.InRange(top, wall.point.Y - 0.05f, wall.point.Y + 0.01f);
+        Assert.Equal(spawn.X, run.HeroPosition.X, 0.01f);
         float y = run.HeroPosition.Y;
         run.Frame(60);
         Assert.Equal(y, run.HeroPosition.Y, 0.01f); // pushing on stays put
@@ -49,7 +52,7 @@ public class HeroMovementTests
     [Fact]
     public void HeroSlidesAlongAWallWhenWalkingDiagonallyIntoIt()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Input.PressKey(Key.W);
         run.Frame(120);
         float x = run.HeroPosition.X;
@@ -61,7 +64,7 @@ public class HeroMovementTests
     [Fact]
     public void FacingFollowsHorizontalMovementAndAVerticalMoveKeepsIt()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var sprite = run.Hero!.transform.Find("Sprite")!;
         run.Input.PressKey(Key.A);
         run.Frame(5);
@@ -81,7 +84,7 @@ public class HeroMovementTests
     [Fact]
     public void WalkAnimationRunsWhileMoving()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var animator = run.Hero!.GetComponentInChildren<Animator>()!;
         Assert.False(animator.GetBool(PlayerController.MoveParameter));
         run.Input.PressKey(Key.D);
@@ -97,7 +100,7 @@ public class HeroMovementTests
     [Fact]
     public void PauseFreezesMovementFacingAndAnimationAtOnce()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var animator = run.Hero!.GetComponentInChildren<Animator>()!;
         run.Input.PressKey(Key.D);
         run.Frame(5);
@@ -117,7 +120,7 @@ public class HeroMovementTests
     [Fact]
     public void NoMovementOnceTheGameIsOver()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Game.isGame = false;
         var at = run.HeroPosition;
         run.Input.PressKey(Key.D);
@@ -132,7 +135,7 @@ public class HeroMovementTests
     [InlineData(0.5f)]
     public void CameraClosesItsFractionOfTheDistanceEachPhysicsStep(float smoothFollow)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var follow = run.Camera.GetComponent<PlayerCamera>()!;
         follow.smoothFollow = smoothFollow;
         var camera = run.Camera.transform;
@@ -169,7 +172,7 @@ public class HeroMovementTests
     [Fact]
     public void CameraStaysWhereItWasAfterTheHeroIsGone()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Input.PressKey(Key.D);
         run.Frame(30);
         run.World.Remove(run.Hero);

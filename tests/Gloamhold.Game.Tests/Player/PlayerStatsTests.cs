@@ -9,30 +9,30 @@ namespace Gloamhold.Game.Tests.Player;
 /// <summary>The hero's hearts: hits and their feedback, invulnerability, drinking, death into game over.</summary>
 public class PlayerStatsTests
 {
-    static Camera2D Camera(LevelRun run) => run.Camera.GetComponent<Camera2D>()!;
-    static SpriteRenderer Sprite(LevelRun run) => run.Hero!.transform.Find("Sprite")!.sceneObject.GetComponent<SpriteRenderer>()!;
-    static int HeroSounds(LevelRun run, string clip) => run.World.Audio.PlayLog.Count(p => p.sourcePath == "Hero" && p.clipId == clip);
+    static Camera2D Camera(GameHarness run) => run.Camera.GetComponent<Camera2D>()!;
+    static SpriteRenderer Sprite(GameHarness run) => run.Hero!.transform.Find("Sprite")!.sceneObject.GetComponent<SpriteRenderer>()!;
+    static int HeroSounds(GameHarness run, string clip) => run.World.Audio.PlayLog.Count(p => p.sourcePath == "Hero" && p.clipId == clip);
 
     static void SetBottles(int bottles) => Stats.Instance!.healthBottles = bottles;
 
     [Fact]
     public void HitCostsOneHeartAndFlashesShakesAndSounds()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         var sprite = Sprite(run);
-        run.Stats.TakingDamage();
-        Assert.Equal(2, run.Stats.HP.current);
-        Assert.True(run.Stats.isDamaged);
+        run.HeroStats.TakingDamage();
+        Assert.Equal(2, run.HeroStats.HP.current);
+        Assert.True(run.HeroStats.isDamaged);
         Assert.Equal(1, HeroSounds(run, "hero_hurt"));
         var shake = Assert.Single(Camera(run).shakes);
         Assert.Equal((4f, 4f, 0.1f, 1.0f), (shake.magnitude, shake.roughness, shake.fadeIn, shake.fadeOut));
         // The first blend happens at once: 40 % of the way from white to the hit colour.
-        var hit = run.Stats.damageEffect.hitColor;
+        var hit = run.HeroStats.damageEffect.hitColor;
         Assert.Equal(1 + (hit.g - 1) * 0.4f, sprite.color.g, 1e-4f);
         run.Frame(3);
         Assert.True(sprite.color.g < 1 + (hit.g - 1) * 0.4f); // deeper into the flash
         run.Frame(20);
-        Assert.Equal(run.Stats.damageEffect.normalColor, sprite.color);
+        Assert.Equal(run.HeroStats.damageEffect.normalColor, sprite.color);
     }
 
     [Theory]
@@ -41,11 +41,11 @@ public class PlayerStatsTests
     [InlineData(1.1f, 2)]   // after it
     public void HitsDuringInvulnerabilityCostNothingAndShowNothing(float secondsBetween, int heartsLost)
     {
-        using var run = new LevelRun();
-        run.Stats.TakingDamage();
+        using var run = GameHarness.InLevel();
+        run.HeroStats.TakingDamage();
         run.Frame((int)MathF.Round(secondsBetween * 60));
-        run.Stats.TakingDamage();
-        Assert.Equal(3 - heartsLost, run.Stats.HP.current);
+        run.HeroStats.TakingDamage();
+        Assert.Equal(3 - heartsLost, run.HeroStats.HP.current);
         Assert.Equal(heartsLost, HeroSounds(run, "hero_hurt"));
         Assert.Equal(heartsLost, Camera(run).shakes.Count);
     }
@@ -53,25 +53,25 @@ public class PlayerStatsTests
     [Fact]
     public void InvulnerabilityDoesNotEndWhileTheGameClockStandsStill()
     {
-        using var run = new LevelRun();
-        run.Stats.TakingDamage();
+        using var run = GameHarness.InLevel();
+        run.HeroStats.TakingDamage();
         run.World.Time.timeScale = 0;
         run.Frame(180);
-        Assert.True(run.Stats.isDamaged);
-        run.Stats.TakingDamage();
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.True(run.HeroStats.isDamaged);
+        run.HeroStats.TakingDamage();
+        Assert.Equal(2, run.HeroStats.HP.current);
         run.World.Time.timeScale = 1;
         run.Frame(65);
-        Assert.False(run.Stats.isDamaged);
+        Assert.False(run.HeroStats.isDamaged);
     }
 
     [Fact]
     public void LethalHitKillsAlsoWhileInvulnerable()
     {
-        using var run = new LevelRun();
-        run.Stats.TakingDamage();
-        run.Stats.InstantDamage();
-        Assert.Equal(0, run.Stats.HP.current);
+        using var run = GameHarness.InLevel();
+        run.HeroStats.TakingDamage();
+        run.HeroStats.InstantDamage();
+        Assert.Equal(0, run.HeroStats.HP.current);
         Assert.False(run.Game.isGame);
         run.Frame();
         Assert.Null(run.Hero);
@@ -81,10 +81,10 @@ public class PlayerStatsTests
     [Fact]
     public void LastHeartEndsTheGameAndRemovesTheHero()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         for (int i = 0; i < 3; i++)
         {
-            run.Stats.TakingDamage();
+            run.HeroStats.TakingDamage();
             run.Frame(70);
         }
         Assert.Null(run.Hero);
@@ -99,9 +99,9 @@ public class PlayerStatsTests
     [Fact]
     public void GodModeHeroDiesOfTheFirstHit()
     {
-        using var run = new LevelRun(godMode: true);
-        Assert.Equal(1, run.Stats.HP.max);
-        run.Stats.TakingDamage();
+        using var run = GameHarness.InLevel(godMode: true);
+        Assert.Equal(1, run.HeroStats.HP.max);
+        run.HeroStats.TakingDamage();
         Assert.False(run.Game.isGame);
     }
 
@@ -113,12 +113,12 @@ public class PlayerStatsTests
     [InlineData(1, 2, 3, 0, true)]
     public void DrinkingTakesOneBottleForOneHeart(int bottles, int heartsBefore, int heartsAfter, int bottlesAfter, bool sound)
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         SetBottles(bottles);
-        run.Stats.HP.current = heartsBefore;
+        run.HeroStats.HP.current = heartsBefore;
         int used = Logs.Instance!.healthUse;
         run.Tap(Key.Q);
-        Assert.Equal(heartsAfter, run.Stats.HP.current);
+        Assert.Equal(heartsAfter, run.HeroStats.HP.current);
         Assert.Equal(bottlesAfter, Stats.Instance!.healthBottles);
         Assert.Equal(used + (sound ? 1 : 0), Logs.Instance.healthUse);
         Assert.Equal(sound ? 1 : 0, HeroSounds(run, "bottle_drink"));
@@ -127,41 +127,41 @@ public class PlayerStatsTests
     [Fact]
     public void PadNorthButtonDrinks()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         SetBottles(1);
-        run.Stats.HP.current = 2;
+        run.HeroStats.HP.current = 2;
         var pad = run.Input.gamepads[0];
         pad.connected = true;
         pad.Press(PadButton.North);
         run.Frame();
-        Assert.Equal(3, run.Stats.HP.current);
+        Assert.Equal(3, run.HeroStats.HP.current);
         Assert.Equal(0, Stats.Instance!.healthBottles);
     }
 
     [Fact]
     public void QDoesNotDrinkWhilePausedButTheBottleButtonDoes()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         SetBottles(3);
-        run.Stats.HP.current = 1;
+        run.HeroStats.HP.current = 1;
         run.Hud.Pause();
         run.Tap(Key.Q);
-        Assert.Equal(1, run.Stats.HP.current);
+        Assert.Equal(1, run.HeroStats.HP.current);
         run.Hud.HealthBtn();
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.Equal(2, run.HeroStats.HP.current);
     }
 
     [Fact]
     public void EscapeAndQTogetherPauseWithoutDrinkingAndResumeWithDrinking()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         SetBottles(3);
-        run.Stats.HP.current = 1;
+        run.HeroStats.HP.current = 1;
         run.Input.PressKey(Key.Escape);
         run.Input.PressKey(Key.Q);
         run.Frame();
         Assert.True(run.Hud.isPause);
-        Assert.Equal(1, run.Stats.HP.current);
+        Assert.Equal(1, run.HeroStats.HP.current);
         run.Input.ReleaseKey(Key.Escape);
         run.Input.ReleaseKey(Key.Q);
         run.Frame();
@@ -169,17 +169,17 @@ public class PlayerStatsTests
         run.Input.PressKey(Key.Q);
         run.Frame();
         Assert.False(run.Hud.isPause);
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.Equal(2, run.HeroStats.HP.current);
     }
 
     [Fact]
     public void HitSoundCutsOffADrinkOnTheHerosOneSource()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         SetBottles(3);
-        run.Stats.HP.current = 2;
-        run.Stats.Health();
-        run.Stats.TakingDamage();
+        run.HeroStats.HP.current = 2;
+        run.HeroStats.Health();
+        run.HeroStats.TakingDamage();
         var voice = run.Hero!.GetComponent<AudioSource>()!;
         Assert.Equal("hero_hurt", voice.clip!.id);
         Assert.Equal(AudioChannel.Effects, voice.channel);
@@ -189,9 +189,9 @@ public class PlayerStatsTests
     [Fact]
     public void DevelopmentBuildsHurtTheHeroWithTheDebugKey()
     {
-        using var run = new LevelRun();
+        using var run = GameHarness.InLevel();
         run.Tap(DesktopInput.DebugHurtKey);
-        Assert.Equal(2, run.Stats.HP.current);
+        Assert.Equal(2, run.HeroStats.HP.current);
         Assert.Single(Camera(run).shakes);
     }
 #endif

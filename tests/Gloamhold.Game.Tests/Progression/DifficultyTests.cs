@@ -7,7 +7,7 @@ public sealed class DifficultyTests
     [Fact]
     public void FreshStoreGivesBabyWithTheModeOff()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         Assert.Equal((1, false), (w.Difficulty.difficulty, w.Difficulty.isGodMode));
         Assert.Equal("Baby", DifficultyNames.For(w.Difficulty.difficulty, 1));
         Assert.Equal("Normal", DifficultyNames.ModeLabel(w.Difficulty.isGodMode));
@@ -27,7 +27,7 @@ public sealed class DifficultyTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("difficulty", stored);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(loaded, w.Difficulty.difficulty);
         Assert.Equal(name, DifficultyNames.For(w.Difficulty.difficulty, 1));
         Assert.Equal(stepped, DifficultyLevel.Next(w.Difficulty.difficulty));
@@ -37,7 +37,7 @@ public sealed class DifficultyTests
     public void SaveDifficultyWritesBothKeys()
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         w.Difficulty.difficulty = 4;
         w.Difficulty.isGodMode = true;
         w.Difficulty.SaveDifficulty();
@@ -57,7 +57,7 @@ public sealed class DifficultyTests
     {
         var prefs = new InMemoryPreferences();
         if (stored is int v) prefs.SetInt("isGodMode", v);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(on, w.Difficulty.isGodMode);
     }
 
@@ -66,7 +66,7 @@ public sealed class DifficultyTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString("isGodMode", "1");
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.False(w.Difficulty.isGodMode);
     }
 

@@ -12,7 +12,7 @@ public sealed class MenuControlTests
     static readonly Sprite GodPicture = new("menu", "god", "sprites/menu.png", 0, 0, 16, 16, Vector2.Zero, 16);
     static readonly Sprite NormalPicture = new("menu", "normal", "sprites/menu.png", 16, 0, 16, 16, Vector2.Zero, 16);
 
-    static (SceneObject panel, DifficultyLevelSetter setter, Label text) DifficultyPanel(ProgressionWorld w)
+    static (SceneObject panel, DifficultyLevelSetter setter, Label text) DifficultyPanel(GameHarness w)
     {
         var panel = w.World.CreateObject("DifficultyPanel", w.World.ActiveScene);
         var text = panel.AddComponent<Label>();
@@ -23,7 +23,7 @@ public sealed class MenuControlTests
         return (panel, setter, text);
     }
 
-    static (SceneObject panel, GameModes modes, Label text, ImageWidget image) ModePanel(ProgressionWorld w)
+    static (SceneObject panel, GameModes modes, Label text, ImageWidget image) ModePanel(GameHarness w)
     {
         var panel = w.World.CreateObject("ModePanel", w.World.ActiveScene);
         var text = panel.AddComponent<Label>();
@@ -40,7 +40,7 @@ public sealed class MenuControlTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", 1);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var (_, setter, text) = DifficultyPanel(w);
         Assert.Equal("Baby", text.text);
         var seen = new List<(int stored, string shown)>();
@@ -65,7 +65,7 @@ public sealed class MenuControlTests
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", language);
         prefs.SetInt("difficulty", difficulty);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(shown, DifficultyPanel(w).text.text);
     }
 
@@ -77,7 +77,7 @@ public sealed class MenuControlTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("difficulty", stored);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         DifficultyPanel(w).setter.ChangeDifficulty();
         Assert.Equal(after, prefs.GetInt("difficulty"));
     }
@@ -88,7 +88,7 @@ public sealed class MenuControlTests
         var prefs = new InMemoryPreferences();
         prefs.SetInt("Language", 1);
         prefs.SetInt("difficulty", 4);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var (panel, _, text) = DifficultyPanel(w);
         Assert.Equal("Hard", text.text);
         w.Language.LanguageSet(0);
@@ -101,7 +101,7 @@ public sealed class MenuControlTests
     [Fact]
     public void FreshStoreShowsTheNormalModeAndItsPicture()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var (_, _, text, image) = ModePanel(w);
         Assert.Equal("Normal", text.text);
         Assert.Same(NormalPicture, image.sprite);
@@ -111,7 +111,7 @@ public sealed class MenuControlTests
     public void TogglingTwiceReturnsAndStoresBothTimes()
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var (_, modes, text, image) = ModePanel(w);
         modes.ChangeMod();
         Assert.Equal((true, 1, "God Mode"), (w.Difficulty.isGodMode, prefs.GetInt("isGodMode"), text.text));
@@ -126,12 +126,12 @@ public sealed class MenuControlTests
     public void StoredGodModeShowsOnTheNextRun()
     {
         var prefs = new InMemoryPreferences();
-        using (var w = ProgressionWorld.Start(prefs))
+        using (var w = GameHarness.GameStateOnly(prefs))
         {
             ModePanel(w).modes.ChangeMod();
             w.Frame();
         }
-        using var next = ProgressionWorld.Start(prefs);
+        using var next = GameHarness.GameStateOnly(prefs);
         var (_, _, text, image) = ModePanel(next);
         Assert.Equal("God Mode", text.text);
         Assert.Same(GodPicture, image.sprite);
@@ -141,7 +141,7 @@ public sealed class MenuControlTests
     public void SwitchWithoutPicturesStillToggles()
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var (_, modes, text, image) = ModePanel(w);
         modes.modeImgs = [];
         modes.ChangeMod();

@@ -19,7 +19,7 @@ public sealed class MoneyTests
     public void AddMoneyCarriesIntoNormalForm(ulong p0, ulong g0, ulong s0, ulong c0, ulong pl, ulong gd, ulong sl, ulong cp,
         ulong p1, ulong g1, ulong s1, ulong c1)
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         SetPurse(w.Money, p0, g0, s0, c0);
         w.Money.AddMoney(pl, gd, sl, cp);
         Assert.Equal((p1, g1, s1, c1), Purse(w.Money));
@@ -29,7 +29,7 @@ public sealed class MoneyTests
     public void AddMoneySavesEveryTimeEvenForNothing()
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.False(prefs.HasKey("copper"));
         SetPurse(w.Money, 0, 0, 3, 120);
         w.Money.AddMoney(0, 0, 0, 0);
@@ -40,7 +40,7 @@ public sealed class MoneyTests
     [Fact]
     public void MaxPlatinumRisesWithThePurseAndNeverFalls()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         SetPurse(w.Money, 0, 99, 99, 99);
         w.Money.AddMoney(0, 0, 0, 1);
         Assert.Equal(1ul, w.Logs.maxPlatinum);
@@ -66,7 +66,7 @@ public sealed class MoneyTests
         ulong pl, ulong gd, ulong sl, ulong cp, bool covered, ulong p1, ulong g1, ulong s1, ulong c1)
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         SetPurse(w.Money, p0, g0, s0, c0);
         Assert.Equal(covered, w.Money.CanTake(pl, gd, sl, cp));
         Assert.Equal((p1, g1, s1, c1), Purse(w.Money));
@@ -76,7 +76,7 @@ public sealed class MoneyTests
     [Fact]
     public void CanTakeLogsThePurseAndThePriceInCopper()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         SetPurse(w.Money, 0, 4, 99, 99);
         w.Money.CanTake(0, 5, 0, 0);
         var lines = w.World.Log.Recent.Select(e => e.Message).ToList();
@@ -97,7 +97,7 @@ public sealed class MoneyTests
         ulong pl, ulong gd, ulong sl, ulong cp, bool paid, ulong p1, ulong g1, ulong s1, ulong c1)
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         SetPurse(w.Money, p0, g0, s0, c0);
         Assert.Equal(paid, w.Money.TakeMoney(pl, gd, sl, cp));
         Assert.Equal((p1, g1, s1, c1), Purse(w.Money));
@@ -115,7 +115,7 @@ public sealed class MoneyTests
         ulong pl, ulong gd, ulong p1, ulong g1, ulong s1, ulong c1)
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         SetPurse(w.Money, p0, g0, s0, c0);
         w.Money.TakeMoney(pl, gd);
         Assert.Equal((p1, g1, s1, c1), Purse(w.Money));
@@ -137,7 +137,7 @@ public sealed class MoneyTests
     [Fact]
     public void AddingPastTheLargestCopperWrapsToZero()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         SetPurse(w.Money, 0, 0, 0, ulong.MaxValue);
         w.Money.AddMoney(0, 0, 0, 1);
         Assert.Equal((0ul, 0ul, 0ul, 0ul), Purse(w.Money));

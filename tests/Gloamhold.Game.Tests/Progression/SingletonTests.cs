@@ -6,7 +6,7 @@ namespace Gloamhold.Game.Tests.Progression;
 /// <summary>Which of two progression objects is used, and what becomes of the newcomer.</summary>
 public sealed class SingletonTests
 {
-    static SceneObject Newcomer(ProgressionWorld w, Action<SceneObject> add)
+    static SceneObject Newcomer(GameHarness w, Action<SceneObject> add)
     {
         var obj = w.World.CreateObject("Newcomer", w.World.ActiveScene);
         add(obj);
@@ -17,9 +17,29 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void TwoGamesInOneProcessNeverShareTheirState()
+    {
+        var (prefsA, prefsB) = (new InMemoryPreferences(), new InMemoryPreferences());
+        using var a = GameHarness.GameStateOnly(prefsA);
+        var purseA = a.Money;
+        using var b = GameHarness.GameStateOnly(prefsB);
+        Assert.NotSame(purseA, b.Money);
+        b.Money.AddMoney(0, 0, 7, 0);
+        a.Frame(); // a's frame sees a's game, and b is the current one again after it
+        Assert.Same(b.Money, Money.Instance);
+
+        a.Use();
+        Assert.Same(purseA, Money.Instance);
+        purseA.AddMoney(0, 3, 0, 0);
+        b.Frame();
+        Assert.Equal(("3", "0"), (prefsA.GetString(ProgressKeys.Gold), prefsA.GetString(ProgressKeys.Silver)));
+        Assert.Equal(("0", "7"), (prefsB.GetString(ProgressKeys.Gold), prefsB.GetString(ProgressKeys.Silver)));
+    }
+
+    [Fact]
     public void LaterPurseStatsCountersAndDifficultyStayUnregisteredAndKeepTheirObject()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var (money, stats, logs, difficulty) = (w.Money, w.Stats, w.Logs, w.Difficulty);
         var obj = Newcomer(w, o => { o.AddComponent<Money>(); o.AddComponent<Stats>(); o.AddComponent<Logs>(); o.AddComponent<DifficultyLevel>(); });
         Assert.True(obj.IsAlive);
@@ -32,7 +52,7 @@ public sealed class SingletonTests
     [Fact]
     public void SecondLanguageManagerRemovesItsObjectWithoutTouchingTheLanguage()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var first = w.Language;
         first.LanguageSet(0);
         var obj = Newcomer(w, o => o.AddComponent<LanguageManager>());
@@ -44,7 +64,7 @@ public sealed class SingletonTests
     [Fact]
     public void LanguageManagerAfterTheFirstWasRemovedTakesOver()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         w.World.Remove(w.Language);
         w.Frame();
         Assert.Null(LanguageManager.Instance);
@@ -58,7 +78,7 @@ public sealed class SingletonTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString("gold", "5");
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         var kept = w.Save;
         Assert.Same(w.Keeper, kept.objSave);
         w.Money.gold = 0; // a value the extra save's load will read back from the store
@@ -71,7 +91,7 @@ public sealed class SingletonTests
     [Fact]
     public void ExtraSaveWithoutItsObjectSetKeepsItselfUnregistered()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var kept = w.Save;
         var obj = Newcomer(w, o => o.AddComponent<Save>());
         Assert.True(obj.IsAlive);
@@ -82,7 +102,7 @@ public sealed class SingletonTests
     [Fact]
     public void ProgressionObjectSurvivesSceneLoads()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var money = w.Money;
         Assert.Contains(w.Keeper, w.World.KeptObjects);
         w.World.UnloadScene("Boot");
@@ -94,7 +114,7 @@ public sealed class SingletonTests
     [Fact]
     public void RemovingTheProgressionObjectClearsEverySingleton()
     {
-        var w = ProgressionWorld.Start(new InMemoryPreferences());
+        var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         w.Dispose();
         Assert.Null(Money.Instance);
         Assert.Null(Stats.Instance);

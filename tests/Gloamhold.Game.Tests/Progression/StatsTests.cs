@@ -21,7 +21,7 @@ public sealed class StatsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("AllExp", expAll);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal((lvl, have, need), (w.Stats.lvl, w.Stats.expHave, w.Stats.expNeed));
         Assert.Equal(HeroLevel.ExperienceForLevel(lvl), expAll - have);
     }
@@ -38,7 +38,7 @@ public sealed class StatsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("AllExp", expAll);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal(lvl, w.Stats.lvl);
         Assert.Equal((min, max), (w.Stats.minDamage, w.Stats.maxDamage));
         // A later load (another scene's save) or a recount does not add the bonus again.
@@ -52,7 +52,7 @@ public sealed class StatsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("AllExp", 100);
-        using var w = ProgressionWorld.Start(prefs, s => { s.minDamage = 5f; s.maxDamage = 8.5f; });
+        using var w = GameHarness.GameStateOnly(prefs, s => { s.minDamage = 5f; s.maxDamage = 8.5f; });
         Assert.Equal((9f, 12.5f), (w.Stats.minDamage, w.Stats.maxDamage));
         Assert.Equal((5f, 8.5f), (w.Stats.startMinDamage, w.Stats.startMaxDamage));
     }
@@ -68,7 +68,7 @@ public sealed class StatsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("AllExp", stored);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         foreach (var g in gains) w.Stats.AddExp(g);
         Assert.Equal((min, max), (w.Stats.minDamage, w.Stats.maxDamage));
     }
@@ -76,7 +76,7 @@ public sealed class StatsTests
     [Fact]
     public void EveryKillKeepsTheRangeAtStartPlusBonusAndLevelUpsMatchTheAnnouncedChange()
     {
-        using var w = ProgressionWorld.Start(new InMemoryPreferences());
+        using var w = GameHarness.GameStateOnly(new InMemoryPreferences());
         var s = w.Stats;
         for (int kill = 0; kill < 600; kill++)
         {
@@ -101,7 +101,7 @@ public sealed class StatsTests
     public void AddExpRecountsAndSavesEvenForNothing()
     {
         var prefs = new InMemoryPreferences();
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         w.Stats.expAll = 35; // changed behind the recount's back
         w.Stats.AddExp(0);
         Assert.Equal((3, 5, 30), (w.Stats.lvl, w.Stats.expHave, w.Stats.expNeed));
@@ -114,7 +114,7 @@ public sealed class StatsTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt("AllExp", -7);
-        using var w = ProgressionWorld.Start(prefs);
+        using var w = GameHarness.GameStateOnly(prefs);
         Assert.Equal((1, 0, 0), (w.Stats.lvl, w.Stats.expHave, w.Stats.expNeed));
         Assert.Equal((10f, 20f), (w.Stats.minDamage, w.Stats.maxDamage));
         w.Stats.expAll = 30;

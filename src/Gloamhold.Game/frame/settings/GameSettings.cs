@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
@@ -17,14 +16,12 @@ public static class GameSettings
     /// <summary>The shipped action bindings, in the content folder.</summary>
     public const string BindingsFile = "input.json";
 
-    static readonly ConditionalWeakTable<GameWorld, InMemoryPreferences> SessionOnly = new();
-
     /// <summary>
     /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
-    /// this session only, so the settings still work and merely are not remembered.
+    /// this session only (kept in the game's state), so the settings still work and merely are not remembered.
     /// </summary>
     public static IPreferences Store(GameWorld world) =>
-        world.HasPreferences ? world.Preferences : SessionOnly.GetValue(world, static _ => new InMemoryPreferences());
+        world.HasPreferences ? world.Preferences : world.State.GetOrAdd<InMemoryPreferences>();
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
@@ -46,10 +43,20 @@ public static class GameSettings
         return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
     }
 
-    /// <summary>The chosen language (0 Russian, 1 English), or null when the player never chose one.</summary>
+    /// <summary>The frame-rate limits the settings offer, in their order there; 0 draws at the monitor's rate.</summary>
+    public static readonly int[] FrameRateLimits = [0, 30, 60, 120, 144, 240];
+
+    /// <summary>Frames a second the desktop draws at most, 0 for no limit but the monitor's; a value not offered reads as 0.</summary>
+    public static int FrameRateLimit(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.FrameRateLimit, 0);
+        return Array.IndexOf(FrameRateLimits, v) >= 0 ? v : 0;
+    }
+
+    /// <summary>The chosen language (0 Russian, 1 English) from the game's "Language" key, or null when none was chosen.</summary>
     public static int? Language(IPreferences prefs)
     {
-        int v = prefs.GetInt(SettingsKeys.Language, -1);
+        int v = prefs.GetInt(ProgressKeys.Language, -1);
         return v is 0 or 1 ? v : null;
     }
 
@@ -78,21 +85,24 @@ public static class GameSettings
     public static void SetScaling(GameWorld world, ScreenScaling scaling) =>
         Store(world).SetInt(SettingsKeys.Scaling, (int)(Enum.IsDefined(scaling) ? scaling : ScreenScaling.WholeNumbers));
 
+    public static void SetFrameRateLimit(GameWorld world, int framesPerSecond) =>
+        Store(world).SetInt(SettingsKeys.FrameRateLimit, Array.IndexOf(FrameRateLimits, framesPerSecond) >= 0 ? framesPerSecond : 0);
+
     public static void SetOnScreenControls(GameWorld world, OnScreenControlsMode mode) =>
         Store(world).SetInt(SettingsKeys.OnScreenControls, (int)(Enum.IsDefined(mode) ? mode : OnScreenControlsMode.Auto));
 
-    /// <summary>Switches the language of every text and remembers the choice.</summary>
+    /// <summary>Switches the language of every text and remembers the choice under "Language", as the language buttons do.</summary>
     public static void SetLanguage(GameWorld world, int language)
     {
         int id = language == LanguageManager.Russian ? LanguageManager.Russian : LanguageManager.English;
-        Store(world).SetInt(SettingsKeys.Language, id);
-        if (LanguageManager.Instance is { IsAlive: true } manager) manager.LanguageSet(id);
+        if (world.State.Get<LanguageManager>() is { IsAlive: true } manager) manager.LanguageSet(id);
+        else Store(world).SetInt(ProgressKeys.Language, id);
     }
 
     /// <summary>Stores the bindings as they are now, so a rebinding survives a restart.</summary>
     public static void SaveBindings(GameWorld world) => Store(world).SetString(SettingsKeys.Bindings, world.Input.bindings.ToJson());
 
-    /// <summary>Puts every stored setting into effect: volumes, key bindings and the language.</summary>
+    /// <summary>Puts every stored setting into effect: volumes and key bindings (the language manager reads its own key).</summary>
     public static void ApplyAll(GameWorld world)
     {
         var prefs = Store(world);
@@ -107,8 +117,6 @@ public static class GameSettings
         string saved = prefs.GetString(SettingsKeys.Bindings, "");
         if (saved.Length > 0 && !world.Input.bindings.ApplySaved(saved, out var error))
             world.Log.Warning($"The saved key bindings could not be read ({error}); the defaults stay");
-        if (Language(prefs) is { } language && LanguageManager.Instance is { IsAlive: true } manager && manager.languageID != language)
-            manager.LanguageSet(language);
     }
 
     static void ApplyVolumes(GameWorld world)

@@ -23,12 +23,18 @@ public static class SettingsKeys
     /// <summary>The player's key bindings, as the bindings file's own text.</summary>
     public const string Bindings = "settings.bindings";
 
-    /// <summary>The language chosen in the settings: 0 Russian, 1 English.</summary>
-    public const string Language = "settings.language";
+    /// <summary>
+    /// Where older builds also kept the settings screen's language choice. The language lives under the game's own
+    /// "Language" key alone; a value found here is taken over once when the game starts, then deleted.
+    /// </summary>
+    public const string LegacyLanguage = "settings.language";
 
     /// <summary>1 (the default) to hold the game while its window has lost focus, 0 to play on.</summary>
     public const string PauseOnFocusLoss = "settings.pauseOnFocusLoss";
 
     /// <summary>How the desktop scales the picture: <see cref="ScreenScaling"/> as a number; read at start and whenever it changes.</summary>
     public const string Scaling = "settings.scaling";
+
+    /// <summary>Most frames a second the desktop draws: one of <see cref="GameSettings.FrameRateLimits"/>, 0 (the default) for the monitor's own rate.</summary>
+    public const string FrameRateLimit = "settings.frameRateLimit";
 }

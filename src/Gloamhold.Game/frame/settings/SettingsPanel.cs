@@ -5,7 +5,7 @@ namespace Murkwell;
 
 /// <summary>
 /// The settings screen: language, music and effects volume, fullscreen, on-screen controls, scaling, waiting
-/// while the window has lost focus, and keyboard and gamepad bindings.
+/// while the window has lost focus, the frame-rate limit, and keyboard and gamepad bindings.
 /// Every change is stored at once and takes effect at once; Escape (or the back button) closes the screen.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -17,6 +17,9 @@ public sealed class SettingsPanel : Behaviour
     public Dropdown? controlsDropdown;
     public Dropdown? scalingDropdown;
     public Toggle? pauseOnFocusLossToggle;
+
+    /// <summary>Options in the order of <see cref="GameSettings.FrameRateLimits"/>: the monitor's rate, then the limits.</summary>
+    public Dropdown? frameRateDropdown;
 
     /// <summary>Where the keyboard focus goes when the screen opens.</summary>
     public Selectable? firstFocus;
@@ -37,6 +40,7 @@ public sealed class SettingsPanel : Behaviour
         RefreshOptionTexts();
         controlsDropdown?.SetValueWithoutNotify((int)GameSettings.OnScreenControls(prefs));
         scalingDropdown?.SetValueWithoutNotify((int)GameSettings.Scaling(prefs));
+        frameRateDropdown?.SetValueWithoutNotify(Array.IndexOf(GameSettings.FrameRateLimits, GameSettings.FrameRateLimit(prefs)));
         World.Ui.Focus(firstFocus);
         World.Ui.Cancelled += OnCancel;
     }
@@ -46,6 +50,9 @@ public sealed class SettingsPanel : Behaviour
     public override void OnFrame()
     {
         if (_optionsLanguage != TranslatedLabel.CurrentLanguage) RefreshOptionTexts();
+        // F11 and Alt+Enter change the window (and the stored choice) while this screen is open.
+        if (fullscreenToggle != null && fullscreenToggle.isOn != GameSettings.Fullscreen(GameSettings.Store(World)))
+            fullscreenToggle.SetIsOnWithoutNotify(GameSettings.Fullscreen(GameSettings.Store(World)));
     }
 
     void RefreshOptionTexts()
@@ -53,6 +60,13 @@ public sealed class SettingsPanel : Behaviour
         _optionsLanguage = TranslatedLabel.CurrentLanguage;
         Translate(controlsDropdown, ControlsOptionKeys);
         Translate(scalingDropdown, ScalingOptionKeys);
+        if (frameRateDropdown != null)
+        {
+            int selected = frameRateDropdown.value;
+            var monitor = TextTable.For(World).Get("settings.frameRate.monitor", _optionsLanguage);
+            frameRateDropdown.options = GameSettings.FrameRateLimits.Select(fps => fps == 0 ? monitor : fps.ToString()).ToArray();
+            frameRateDropdown.SetValueWithoutNotify(selected);
+        }
     }
 
     void Translate(Dropdown? dropdown, string[] optionKeys)
@@ -78,6 +92,9 @@ public sealed class SettingsPanel : Behaviour
     public void SetScaling(int option) => GameSettings.SetScaling(World, (ScreenScaling)option);
 
     public void SetPauseOnFocusLoss(bool on) => GameSettings.SetPauseOnFocusLoss(World, on);
+
+    public void SetFrameRateLimit(int option) =>
+        GameSettings.SetFrameRateLimit(World, option >= 0 && option < GameSettings.FrameRateLimits.Length ? GameSettings.FrameRateLimits[option] : 0);
 
     /// <summary>Escape (or the pad's back button) first stops a binding that waits; otherwise it closes the screen.</summary>
     void OnCancel()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Scenes;
 
 namespace Murkwell;
@@ -10,10 +9,13 @@ namespace Murkwell;
 /// </summary>
 public sealed class StoredSettings : Behaviour
 {
-    static readonly ConditionalWeakTable<GameWorld, object> Applied = new();
-
     public override void OnStart()
     {
-        if (Applied.TryAdd(World, this)) GameSettings.ApplyAll(World);
+        if (World.State.Get<Applied>() != null) return;
+        World.State.Set(new Applied());
+        GameSettings.ApplyAll(World);
     }
+
+    /// <summary>The mark, in the game's state, that this game has applied them.</summary>
+    sealed class Applied;
 }

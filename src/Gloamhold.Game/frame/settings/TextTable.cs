@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Xml;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Scenes;
@@ -15,7 +14,6 @@ public sealed class TextTable
 {
     public const string FilePath = "lang/texts.xml";
 
-    static readonly ConditionalWeakTable<ISceneSource, TextTable> Loaded = new();
     static readonly TextTable Empty = new(new Dictionary<string, string[]>());
 
     readonly Dictionary<string, string[]> _texts;
@@ -37,22 +35,19 @@ public sealed class TextTable
     /// <summary>The translations of a key in file order, or null.</summary>
     public IReadOnlyList<string>? Translations(string key) => _texts.GetValueOrDefault(key);
 
-    /// <summary>The table of the game's content, read once per content folder.</summary>
+    /// <summary>The table of the game's content, read once per game and kept in its state.</summary>
     public static TextTable For(GameWorld world)
     {
         if (world.SceneSource is not ContentStore store) return Empty;
-        lock (Loaded)
+        if (world.State.Get<TextTable>() is { } table) return table;
+        try { table = Parse(store.ReadText(FilePath)); }
+        catch (Exception e) when (e is ContentException or XmlException or FormatException)
         {
-            if (Loaded.TryGetValue(store, out var table)) return table;
-            try { table = Parse(store.ReadText(FilePath)); }
-            catch (Exception e) when (e is ContentException or XmlException or FormatException)
-            {
-                world.Log.Error($"{FilePath}: {e.Message}; texts show their keys");
-                table = Empty;
-            }
-            Loaded.Add(store, table);
-            return table;
+            world.Log.Error($"{FilePath}: {e.Message}; texts show their keys");
+            table = Empty;
         }
+        world.State.Set(table);
+        return table;
     }
 
     public static TextTable Parse(string xml)
