@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Scenes;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
@@ -13,19 +12,19 @@ namespace Gloamhold.Game.Tests.Combat;
 /// </summary>
 public static class Fight
 {
-    public static LevelRun Room() => new("CombatTrial");
+    public static GameHarness Room() => GameHarness.InLevel("CombatTrial");
 
-    public static Template TemplateOf(this LevelRun run, string name) => ((ContentStore)run.World.SceneSource!).GetTemplate(name);
+    public static Template TemplateOf(this GameHarness run, string name) => ((ContentStore)run.World.SceneSource!).GetTemplate(name);
 
     /// <summary>A copy of an enemy template at a point, through the same pool the game uses.</summary>
-    public static AIStats Enemy(this LevelRun run, string template, Vector2 at)
+    public static AIStats Enemy(this GameHarness run, string template, Vector2 at)
     {
         var obj = CopyPool.Take(run.World, run.TemplateOf(template), new Vector3(at, 0));
         return obj.GetComponent<AIStats>()!;
     }
 
     /// <summary>Copies an enemy, then lets one frame pass so it has started (its hit points scaled).</summary>
-    public static AIStats StartedEnemy(this LevelRun run, string template, Vector2 at)
+    public static AIStats StartedEnemy(this GameHarness run, string template, Vector2 at)
     {
         var enemy = run.Enemy(template, at);
         run.Frame();
@@ -47,12 +46,12 @@ public static class Fight
     }
 
     /// <summary>The hero's shots in play now.</summary>
-    public static List<PlayerRangeWeapon> Shots(this LevelRun run) => run.World.FindObjectsOfType<PlayerRangeWeapon>();
+    public static List<PlayerRangeWeapon> Shots(this GameHarness run) => run.World.FindObjectsOfType<PlayerRangeWeapon>();
 
-    public static List<AIStats> Enemies(this LevelRun run) => run.World.FindObjectsOfType<AIStats>();
+    public static List<AIStats> Enemies(this GameHarness run) => run.World.FindObjectsOfType<AIStats>();
 
     /// <summary>The room's own enemies are taken out first, so a test meets only what it placed.</summary>
-    public static LevelRun EmptyRoom()
+    public static GameHarness EmptyRoom()
     {
         var run = Room();
         foreach (var e in run.Enemies()) run.World.Remove(e.sceneObject);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;

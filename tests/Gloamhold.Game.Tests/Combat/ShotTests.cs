@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloamhold.Engine.Diagnostics;
-using Gloamhold.Game.Tests.Frame;
 using Murkwell;
 
 namespace Gloamhold.Game.Tests.Combat;
