@@ -39,6 +39,19 @@ public sealed class GameManager : Behaviour
         if (UIManager.Instance is { IsAlive: true } hud) hud.GameOver();
     }
 
+    /// <summary>Set once the level's goal is reached (a boss killed, the goal item taken).</summary>
+    public bool isLevelComplete { get; private set; }
+
+    /// <summary>The level's goal is reached (a boss killed, the goal item taken): the exit opens. Again changes nothing.</summary>
+    public void LevelComplete()
+    {
+        isLevelComplete = true;
+        levelCompleted?.Invoke();
+    }
+
+    /// <summary>Raised at each <see cref="LevelComplete"/>; the exit listens to open itself.</summary>
+    public event Action? levelCompleted;
+
     /// <summary>True while the hero may move, drink and fire: playing, and the HUD is up and not paused.</summary>
     public static bool IsPlaying =>
         Instance is { IsAlive: true, isGame: true } && UIManager.Instance is { IsAlive: true, isPause: false };
