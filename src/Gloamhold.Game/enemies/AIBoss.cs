@@ -49,6 +49,9 @@ public abstract class AIBoss : AICombat, IReusedCopy
     /// <summary>Whether the boss music plays while the hero is within the attack radius.</summary>
     protected virtual bool BossMusicInRange => false;
 
+    /// <summary>Attacks started in this boss's life.</summary>
+    public int attacks { get; private set; }
+
     /// <summary>Leaps still winding up or dashing.</summary>
     public int leapsInFlight => _leaps.Count;
 
@@ -76,6 +79,7 @@ public abstract class AIBoss : AICombat, IReusedCopy
     public virtual void OnReused()
     {
         timeBtwShots = 0;
+        attacks = 0;
         _leaps.Clear();
         BossRoster.For(World).Add(this);
     }
@@ -122,6 +126,7 @@ public abstract class AIBoss : AICombat, IReusedCopy
 
     void Attack()
     {
+        attacks++;
         if (animator?.controller is { } c && c.states.ContainsKey(AttackState))
         {
             animator.Play(AttackState);
@@ -177,7 +182,7 @@ public abstract class AIBoss : AICombat, IReusedCopy
         foreach (var l in _leaps) if (l.windUp > 0) { windUp = l.windUp; break; }
         if (windUp > 0)
         {
-            bool on = (windUp / 4) % 2 == 0;
+            bool on = ((tellSteps - windUp) / 4) % 2 == 0;
             sprite.color = on ? tellColor : aiStats.damageEffect.normalColor;
             _tinted = true;
         }

@@ -17,6 +17,9 @@ public sealed class AIDartTrap : AICombat
 
     Animator? _animator;
 
+    /// <summary>Darts launched so far.</summary>
+    public int fired { get; private set; }
+
     public override void OnStart()
     {
         _animator = GetComponent<Animator>() ?? sceneObject.GetComponentInChildren<Animator>();
@@ -27,6 +30,7 @@ public sealed class AIDartTrap : AICombat
     {
         if (_arrow == null) return;
         CopyPool.Take(World, _arrow, transform.position, _rotate);
+        fired++;
         if (_animator?.controller?.states.ContainsKey(ShootState) == true) _animator.Play(ShootState);
     }
 }

@@ -15,6 +15,9 @@ public sealed class AIMage : AICombat, IReusedCopy
     public float timeBtwShots;
     public float startTimeBtnShots;
 
+    /// <summary>Shots fired in this mage's life.</summary>
+    public int shotsFired { get; private set; }
+
     public override void OnStart()
     {
         player = World.FindWithTag(PlayerTag);
@@ -24,6 +27,7 @@ public sealed class AIMage : AICombat, IReusedCopy
     public void OnReused()
     {
         timeBtwShots = 0;
+        shotsFired = 0;
         player = World.FindWithTag(PlayerTag);
     }
 
@@ -36,7 +40,11 @@ public sealed class AIMage : AICombat, IReusedCopy
         if (Planar.Distance(transform.position, hero.transform.position) >= aiController.radiusAttack) return;
         if (timeBtwShots <= 0)
         {
-            if (rangeWeapon != null) RangeAttack(rangeWeapon, hero);
+            if (rangeWeapon != null)
+            {
+                RangeAttack(rangeWeapon, hero);
+                shotsFired++;
+            }
             timeBtwShots = startTimeBtnShots;
         }
         else timeBtwShots -= Time.deltaTime;

@@ -24,7 +24,9 @@ public sealed class AISpikes : AICombat
     public override void OnStart()
     {
         animator = GetComponent<Animator>() ?? sceneObject.GetComponentInChildren<Animator>();
-        Repeat(nameof(SpikesStat), 0f, _time);
+        // The first toggle is made here, not in the frame's timers, so no physics step ever sees the placed value.
+        SpikesStat();
+        Repeat(nameof(SpikesStat), _time, _time);
     }
 
     void SpikesStat()
