@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Scenes;
 
 namespace Murkwell;
@@ -10,12 +9,10 @@ namespace Murkwell;
 /// <see cref="Discard"/> stands for removal: a pooled copy rests (switched off) after the frame's game code has
 /// run, exactly where a removal would have taken effect, and anything else is removed as usual. A copy taken
 /// again gets <see cref="IReusedCopy.OnReused"/> on each of its behaviours, its second start.
-/// One pool per running game; the copies belong to their scene and go with it.
+/// One pool per running game, kept in its state; the copies belong to their scene and go with it.
 /// </summary>
 public sealed class CopyPool : IFrameSystem
 {
-    static readonly ConditionalWeakTable<GameWorld, CopyPool> Pools = new();
-
     readonly GameWorld _world;
     readonly Dictionary<Template, Stack<SceneObject>> _free = new();
     readonly Dictionary<SceneObject, Copy> _copies = new(ReferenceEqualityComparer.Instance);
@@ -38,9 +35,9 @@ public sealed class CopyPool : IFrameSystem
     /// <summary>The pool of a game, made on first use.</summary>
     public static CopyPool For(GameWorld world)
     {
-        if (Pools.TryGetValue(world, out var pool)) return pool;
+        if (world.State.Get<CopyPool>() is { } pool) return pool;
         pool = new CopyPool(world);
-        Pools.Add(world, pool);
+        world.State.Set(pool);
         world.AddFrameSystem(pool);
         return pool;
     }
@@ -66,7 +63,7 @@ public sealed class CopyPool : IFrameSystem
     public static void Discard(SceneObject? obj, float delay = 0f)
     {
         if (obj?.World is not { } world || !obj.IsAlive) return;
-        if (!Pools.TryGetValue(world, out var pool) || !pool._copies.ContainsKey(obj))
+        if (world.State.Get<CopyPool>() is not { } pool || !pool._copies.ContainsKey(obj))
         {
             world.Remove(obj, delay);
             return;
@@ -76,8 +73,7 @@ public sealed class CopyPool : IFrameSystem
 
     /// <summary>True once the object was discarded in this life (a pooled copy that rests or is about to).</summary>
     public static bool IsDiscarded(SceneObject obj) =>
-        obj.World is { } world && Pools.TryGetValue(world, out var pool)
-            && pool._copies.TryGetValue(obj, out var copy) && copy.discarded;
+        obj.World?.State.Get<CopyPool>() is { } pool && pool._copies.TryGetValue(obj, out var copy) && copy.discarded;
 
     SceneObject TakeCopy(Template template, Vector3 position, float rotation)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.UI;
@@ -13,7 +12,6 @@ namespace Murkwell;
 /// </summary>
 public sealed class DamageNumbers : Behaviour
 {
-    static readonly ConditionalWeakTable<GameWorld, DamageNumbers> Registered = new();
     static readonly string[] NumberTexts = new string[10000];
     static readonly string[] RewardTexts = new string[10000];
 
@@ -54,7 +52,7 @@ public sealed class DamageNumbers : Behaviour
 
     public override void OnCreate()
     {
-        Registered.AddOrUpdate(World, this);
+        World.State.Set(this);
         int n = Math.Max(1, labelCount);
         _labels = new Label[n];
         _rects = new RectWidget[n];
@@ -77,13 +75,13 @@ public sealed class DamageNumbers : Behaviour
 
     public override void OnRemove()
     {
-        if (Registered.TryGetValue(World, out var d) && d == this) Registered.Remove(World);
+        World.State.Release(this);
     }
 
     /// <summary>A hit's number at the enemy; rounded to whole hit points.</summary>
     public static void Show(GameWorld world, Vector3 at, float damage, bool critical)
     {
-        if (!Registered.TryGetValue(world, out var numbers) || !numbers.IsAlive) return;
+        if (world.State.Get<DamageNumbers>() is not { IsAlive: true } numbers) return;
         int n = (int)MathF.Round(MathF.Max(0, damage));
         numbers.Add(at, Text(NumberTexts, n, ""), critical ? numbers.criticalFontSize : numbers.fontSize,
             critical ? numbers.criticalColor : numbers.color);
@@ -92,7 +90,7 @@ public sealed class DamageNumbers : Behaviour
     /// <summary>The copper a kill paid, above the enemy.</summary>
     public static void ShowReward(GameWorld world, Vector3 at, ulong copper)
     {
-        if (copper == 0 || !Registered.TryGetValue(world, out var numbers) || !numbers.IsAlive) return;
+        if (copper == 0 || world.State.Get<DamageNumbers>() is not { IsAlive: true } numbers) return;
         numbers.Add(at + new Vector3(0, 0.6f, 0), Text(RewardTexts, (int)Math.Min(copper, int.MaxValue), "+"), numbers.fontSize, numbers.rewardColor);
     }
 

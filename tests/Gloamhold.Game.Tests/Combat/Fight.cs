@@ -60,4 +60,11 @@ public static class Fight
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The whole purse in copper (100 copper carry into a silver, and so on up).</summary>
+    public static ulong Purse()
+    {
+        var m = Money.Instance!;
+        return ((m.platinum * 100 + m.gold) * 100 + m.silver) * 100 + m.copper;
+    }
 }
