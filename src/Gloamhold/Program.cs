@@ -16,6 +16,12 @@ switch (options.Mode)
         return HeadlessRunner.Run(options, Console.Out, Console.Error);
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
+    case LaunchMode.FuzzContent:
+        return ContentFuzzer.RunCommand(options.Count!.Value, options.Seed, Console.Out);
+    case LaunchMode.CrashWriter:
+        return CrashWriter.Run(options.CrashStore!, options.HoldPending, Console.Out, Console.Error);
+    case LaunchMode.CrashTest:
+        return CrashTest.RunCommand(options.Count!.Value, options.Seed, Console.Out, Console.Error);
     default:
         return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

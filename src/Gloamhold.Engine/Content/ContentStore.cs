@@ -57,13 +57,22 @@ public sealed class ContentStore : ISceneSource
     /// <summary>True when a file exists at a path relative to the content folder.</summary>
     public bool Exists(string relativePath) => File.Exists(FullPath(relativePath));
 
-    /// <summary>A file's whole text (UTF-8). Throws <see cref="ContentException"/> when it is missing.</summary>
+    /// <summary>A file's whole text (UTF-8). Throws <see cref="ContentException"/> when it is missing or is not valid UTF-8.</summary>
     public string ReadText(string relativePath)
     {
         var full = FullPath(relativePath);
         if (!File.Exists(full)) throw Missing(relativePath, full);
-        return File.ReadAllText(full);
+        var bytes = File.ReadAllBytes(full);
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        try { return StrictUtf8.GetString(bytes, start, bytes.Length - start); }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            // Decoded leniently, the bad bytes would quietly become U+FFFD in what the player reads.
+            throw new ContentException($"{relativePath}: not valid UTF-8 at byte {start + Math.Max(e.Index, 0)}", e);
+        }
     }
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Opens a file for reading. Throws <see cref="ContentException"/> when it is missing.</summary>
     public Stream OpenRead(string relativePath)

@@ -129,7 +129,7 @@ internal sealed class ObjectFileBuilder
                 _values.Read(v, typeof(float), $"{place}, \"rotation\"", x => obj.transform.localRotation = (float)x!);
                 return true;
             case "scale":
-                if (v.ValueKind == JsonValueKind.Number) obj.transform.localScale = new Vector3((float)v.GetDouble());
+                if (v.ValueKind == JsonValueKind.Number) _values.Read(v, typeof(float), $"{place}, \"scale\"", x => obj.transform.localScale = new Vector3((float)x!));
                 else if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
                     _values.Read(v, typeof(Vector2), $"{place}, \"scale\"", x => { var s = (Vector2)x!; obj.transform.localScale = new Vector3(s.X, s.Y, 1); });
                 else

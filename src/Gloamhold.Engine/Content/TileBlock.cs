@@ -109,6 +109,15 @@ internal sealed class TileBlock
             for (int c = 0; c < lines[r].Length; c++)
             {
                 char ch = lines[r][c];
+                if (char.IsSurrogate(ch))
+                {
+                    // A character beyond the basic plane (an emoji) is two text units: named whole, reported once.
+                    bool pair = char.IsHighSurrogate(ch) && c + 1 < lines[r].Length && char.IsLowSurrogate(lines[r][c + 1]);
+                    string shown = pair ? $"'{lines[r].Substring(c, 2)}' (U+{char.ConvertToUtf32(ch, lines[r][c + 1]):X})" : $"U+{(int)ch:X4} (half of a character)";
+                    problems.Add($"{place}, row {r}, column {c}", $"character {shown} cannot be a tile: tiles are single characters");
+                    if (pair) c++;
+                    continue;
+                }
                 int i = r * result.columns + c;
                 result.solid[i] = solidChars.Contains(ch);
                 if (templates.TryGetValue(ch, out var placed))

@@ -13,6 +13,12 @@ namespace Gloamhold.Engine.Content;
 /// </summary>
 internal sealed class ValueReader
 {
+    /// <summary>
+    /// The largest size any authored number may have (positions, sizes, offsets, speeds, times): far beyond any
+    /// level, well inside what the physics and the drawing can hold.
+    /// </summary>
+    public const double Limit = 1e6;
+
     readonly ContentStore _store;
     readonly ContentProblems _problems;
     readonly List<PendingReference> _references;
@@ -31,7 +37,10 @@ internal sealed class ValueReader
         var nullable = Nullable.GetUnderlyingType(type);
         if (value.ValueKind == JsonValueKind.Null)
         {
-            if (!type.IsValueType || nullable != null) assign(null);
+            // A missing reference or asset may be null; a text or a list never is (the game would fail on it in play).
+            if (type == typeof(string)) Fail(place, "expected a text, got null");
+            else if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))) Fail(place, "expected a list [ … ], got null");
+            else if (!type.IsValueType || nullable != null) assign(null);
             else Fail(place, $"expected {Describe(type)}, got null");
             return;
         }
@@ -52,12 +61,8 @@ internal sealed class ValueReader
         if (type == typeof(float) || type == typeof(double))
         {
             if (value.ValueKind != JsonValueKind.Number) { Fail(place, "expected a number", value); return; }
-            double d = value.GetDouble();
-            if (type == typeof(float))
-            {
-                if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue) { Fail(place, "number is out of range", value); return; }
-                assign((float)d);
-            }
+            if (!TryReadNumber(value, out double d)) { Fail(place, OutOfRange, value); return; }
+            if (type == typeof(float)) assign((float)d);
             else assign(d);
             return;
         }
@@ -124,6 +129,12 @@ internal sealed class ValueReader
         Fail(place, $"cannot set a field of type {type.Name} from content", value);
     }
 
+    static readonly string OutOfRange = $"number is outside the range of ±{Limit:0,0} that content may use";
+
+    /// <summary>A finite number within <see cref="Limit"/>.</summary>
+    public static bool TryReadNumber(JsonElement value, out double number) =>
+        value.TryGetDouble(out number) && double.IsFinite(number) && Math.Abs(number) <= Limit;
+
     static bool IsWholeNumberType(Type t) =>
         t == typeof(int) || t == typeof(long) || t == typeof(ulong) || t == typeof(uint) ||
         t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(sbyte);
@@ -147,7 +158,8 @@ internal sealed class ValueReader
         foreach (var e in value.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Number) { Fail(place, $"expected {shape} of numbers", value); return; }
-            v[i++] = (float)e.GetDouble();
+            if (!TryReadNumber(e, out double d)) { Fail(place, OutOfRange, value); return; }
+            v[i++] = (float)d;
         }
         assign(most == 2 ? new Vector2(v[0], v[1]) : new Vector3(v[0], v[1], v[2]));
     }
@@ -278,7 +290,10 @@ internal sealed class ValueReader
     {
         var raw = value.GetRawText();
         raw = raw.ReplaceLineEndings(" ");
-        return raw.Length <= 40 ? raw : raw[..37] + "…";
+        if (raw.Length <= 40) return raw;
+        // Never cut between the two halves of a character beyond the basic plane.
+        int cut = char.IsHighSurrogate(raw[36]) ? 36 : 37;
+        return raw[..cut] + "…";
     }
 
     static string Describe(Type type) => ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;

@@ -13,7 +13,7 @@ public sealed class InputSystem : IFrameSystem
     const float StickDirectionThreshold = 0.5f;
     static readonly PadButton[] StickDirections = [PadButton.LeftStickUp, PadButton.LeftStickDown, PadButton.LeftStickLeft, PadButton.LeftStickRight];
 
-    InputBindings _bindings = DefaultBindings.Create();
+    InputBindings _bindings = MenuActions.Create();
 
     public InputFrame frame { get; set; } = new();
 

@@ -11,6 +11,10 @@ internal sealed class ShapeGrid
     const float InverseCell = 1f / CellSize;
     const int MaxCellsPerShape = 4096;
 
+    // Cell indices stop here, far beyond any level, so a loop to the last cell can always step past it
+    // (an index saturated at int.MaxValue would wrap and loop for ever).
+    const float CellLimit = 1 << 28;
+
     int _mask;
     int _rowShift;
     int _count;
@@ -18,7 +22,11 @@ internal sealed class ShapeGrid
     int[] _fill = new int[256];
     GridEntry[] _entries = new GridEntry[256];
 
-    public static int Cell(float v) => (int)MathF.Floor(v * InverseCell);
+    public static int Cell(float v)
+    {
+        float c = MathF.Floor(v * InverseCell);
+        return c >= CellLimit ? (int)CellLimit : c > -CellLimit ? (int)c : -(int)CellLimit;
+    }
 
     public ReadOnlySpan<GridEntry> Bucket(int cx, int cy)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Gloamhold.Engine.Audio;
 using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Input;
@@ -25,7 +24,7 @@ namespace Gloamhold.Engine.Scenes;
 ///   are carried out (objects created, then started), and the frame's preference writes are committed.</item>
 /// </list>
 /// </summary>
-public sealed class GameWorld
+public sealed partial class GameWorld
 {
     const int MaxPhysicsStepsPerFrame = 8;
 
@@ -45,14 +44,14 @@ public sealed class GameWorld
     readonly List<IFrameSystem> _earlySystems = new();
     readonly List<IFrameSystem> _lateSystems = new();
     readonly ISceneSource? _sceneSource;
-    readonly IPreferences? _preferences;
     double _physicsAccumulator;
     bool _compactNeeded;
 
     public GameWorld(ISceneSource? scenes = null, IPreferences? preferences = null, ulong seed = 0, Log? log = null)
     {
         _sceneSource = scenes;
-        _preferences = preferences;
+        // A game always has a store: one started without a file keeps its progress for the session only.
+        Preferences = preferences ?? new InMemoryPreferences();
         Log = log ?? new Log();
         Time = new GameTime();
         Random = new Rng(seed);
@@ -129,8 +128,8 @@ public sealed class GameWorld
     internal SequenceRunner Sequences { get; }
     internal RepeatingTimers Timers { get; }
 
-    public IPreferences Preferences => _preferences ?? throw new InvalidOperationException("This game was started without a preferences store");
-    public bool HasPreferences => _preferences != null;
+    /// <summary>The progress and settings store; <see cref="IPreferences.Notice"/> says when what is written will not be kept.</summary>
+    public IPreferences Preferences { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the host closes the game when it sees it.</summary>
     public bool QuitRequested { get; private set; }
@@ -229,7 +228,7 @@ public sealed class GameWorld
         ApplySceneRequests();
         if (_compactNeeded) Compact();
         Sequences.Compact();
-        _preferences?.Commit();
+        Preferences.Commit();
     }
 
     void ApplyRemovals()
@@ -252,26 +251,6 @@ public sealed class GameWorld
         }
     }
 
-    void ApplySceneRequests()
-    {
-        while (_sceneRequests.Count > 0 || _unloadRequests.Count > 0)
-        {
-            if (_unloadRequests.Count > 0)
-            {
-                var names = _unloadRequests.ToArray();
-                _unloadRequests.Clear();
-                foreach (var n in names) UnloadNow(n);
-            }
-            if (_sceneRequests.Count > 0)
-            {
-                var (name, mode) = _sceneRequests[0];
-                _sceneRequests.RemoveAt(0);
-                try { LoadSceneNow(name, mode); }
-                catch (Exception e) { Log.Error($"Scene \"{name}\" could not be loaded: {e.Message}"); }
-            }
-        }
-    }
-
     void Compact()
     {
         _compactNeeded = false;
@@ -279,26 +258,6 @@ public sealed class GameWorld
         _physicsList.RemoveAll(static b => b._removed || !b.sceneObject.IsAlive);
         _allBehaviours.RemoveAll(static b => b._removed || !b.sceneObject.IsAlive);
         _objects.RemoveAll(static o => !o.IsAlive);
-    }
-
-    // ================= calls with failure isolation =================
-
-    internal void Call(Behaviour b, Action<Behaviour, object?> call, object? arg)
-    {
-        try { call(b, arg); }
-        catch (Exception e) { LogFailure(b, e); }
-    }
-
-    internal void CallContact(Behaviour b, Contact2D contact)
-    {
-        try { b.OnContactBegin(contact); }
-        catch (Exception e) { LogFailure(b, e); }
-    }
-
-    void LogFailure(Behaviour b, Exception e)
-    {
-        string path = b.sceneObject?.Path ?? "?";
-        Log.Error($"{path}#{b.GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     // ================= objects =================
@@ -473,258 +432,5 @@ public sealed class GameWorld
                 foreach (var c in o.Components)
                     if (c is T t && c.IsAlive) list.Add(t);
         return list;
-    }
-
-    // ================= scenes =================
-
-    /// <summary>Asks for a scene to be loaded at the end of this frame.</summary>
-    public void LoadScene(string name, LoadMode mode = LoadMode.Replace) => _sceneRequests.Add((name, mode));
-
-    /// <summary>Asks for a loaded scene's objects to be removed at the end of this frame.</summary>
-    public void UnloadScene(string name) => _unloadRequests.Add(name);
-
-    public bool IsSceneLoaded(string name) => _scenes.Any(s => s.name == name);
-
-    public Scene? GetLoadedScene(string name) => _scenes.FirstOrDefault(s => s.name == name);
-
-    /// <summary>
-    /// Loads a scene at once (the start of the game, or the end of a frame). The new scene is built
-    /// completely before anything is replaced, so a scene with bad data leaves the game as it was.
-    /// </summary>
-    public Scene LoadSceneNow(string name, LoadMode mode = LoadMode.Replace)
-    {
-        using var running = Enter();
-        if (_sceneSource == null) throw new InvalidOperationException("This game has no scenes to load");
-        if (!_sceneSource.HasScene(name)) throw new ArgumentException($"There is no scene named \"{name}\"", nameof(name));
-        var scene = new Scene(name, _sceneSource.BuildIndex(name));
-        _sceneSource.BuildScene(name, this, scene);
-
-        if (mode == LoadMode.Replace)
-        {
-            foreach (var old in _scenes.ToArray()) UnloadNow(old.name);
-            ApplyRemovals();
-        }
-        _scenes.Add(scene);
-        if (mode == LoadMode.Replace || ActiveScene == null) ActiveScene = scene;
-        foreach (var root in scene.roots.ToArray()) BringToLife(root);
-        RunPendingStarts();
-        return scene;
-    }
-
-    /// <summary>Makes an empty scene in code (tests, tools) and makes it the active one when none is.</summary>
-    public Scene CreateScene(string name)
-    {
-        var scene = new Scene(name, -1);
-        _scenes.Add(scene);
-        ActiveScene ??= scene;
-        return scene;
-    }
-
-    void UnloadNow(string name)
-    {
-        var scene = _scenes.FirstOrDefault(s => s.name == name);
-        if (scene == null) return;
-        foreach (var root in scene.roots.ToArray())
-            if (!root.KeptAlive) RemoveTree(root, detach: true);
-        scene.isLoaded = false;
-        _scenes.Remove(scene);
-        if (ActiveScene == scene) ActiveScene = _scenes.Count > 0 ? _scenes[0] : null;
-    }
-
-    // ================= lifecycle =================
-
-    /// <summary>Brings an object built with <see cref="CreateObject"/> (and its children) into play.</summary>
-    public void BringToLife(SceneObject root)
-    {
-        using var running = Enter();
-        if (root.IsLive) return;
-        Awaken(root);
-    }
-
-    void Awaken(SceneObject obj)
-    {
-        obj.IsAlive = true;
-        obj.IsLive = true;
-        _objects.Add(obj);
-        _pendingObjects.Add(obj);
-        foreach (var c in obj.Components.ToArray()) BringComponentToLifeCore(c);
-        foreach (var child in obj.transform.children.ToArray()) Awaken(child.sceneObject);
-    }
-
-    internal void BringComponentToLife(Component c)
-    {
-        using var running = Enter();
-        BringComponentToLifeCore(c);
-    }
-
-    void BringComponentToLifeCore(Component c)
-    {
-        try { c.EngineLive(); }
-        catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
-        if (c is Behaviour b && c.sceneObject.activeInHierarchy) Create(b);
-    }
-
-    void Create(Behaviour b)
-    {
-        if (b.Created || b._removed) return;
-        b.Created = true;
-        _allBehaviours.Add(b);
-        var type = b.GetType();
-        if (Overrides(type, nameof(Behaviour.OnFrame))) _frameList.Add(b);
-        if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
-        {
-            _physicsList.Add(b);
-            Interpolation.Track(b.transform);
-        }
-        b.HandledEvents = HandledEvents(type);
-        Call(b, static (x, _) => x.OnCreate(), null);
-        if (b.enabled && !b._removed && b.sceneObject.activeInHierarchy)
-        {
-            b.WasActive = true;
-            Call(b, static (x, _) => x.OnActivate(), null);
-        }
-        _pendingStart.Add(b);
-    }
-
-    internal void OnActiveChanged(SceneObject obj, bool active)
-    {
-        using var running = Enter();
-        foreach (var c in obj.Components.ToArray())
-        {
-            try { c.EngineActiveChanged(active); }
-            catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
-            if (c is not Behaviour b || b._removed) continue;
-            if (active)
-            {
-                if (!b.Created) { Create(b); continue; }
-                if (b.enabled) Activate(b);
-            }
-            else Deactivate(b);
-        }
-    }
-
-    internal void OnBehaviourEnabledChanged(Behaviour b)
-    {
-        using var running = Enter();
-        if (!b.Created || b._removed || !b.sceneObject.activeInHierarchy) return;
-        if (b.enabled) Activate(b);
-        else Deactivate(b);
-    }
-
-    void Activate(Behaviour b)
-    {
-        if (b.WasActive) return;
-        b.WasActive = true;
-        Call(b, static (x, _) => x.OnActivate(), null);
-        if (!b.Started) _pendingStart.Add(b);
-    }
-
-    void Deactivate(Behaviour b)
-    {
-        if (!b.WasActive) return;
-        b.WasActive = false;
-        // Sequences belong to an active object; switching it off ends them.
-        if (!b.sceneObject.activeInHierarchy) Sequences.StopAll(b);
-        Call(b, static (x, _) => x.OnDeactivate(), null);
-    }
-
-    void RunPendingStarts()
-    {
-        while (_pendingStart.Count > 0 || _pendingObjects.Count > 0)
-        {
-            foreach (var o in _pendingObjects)
-                if (!o.Withdrawn) o.Started = true;
-            _pendingObjects.Clear();
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var b in batch)
-            {
-                if (b.Started || b._removed || b.Withdrawn || b.sceneObject.Withdrawn || !b.sceneObject.IsAlive) continue;
-                // Also one first switched on long after its scene came, then asked to leave while it was created.
-                if (RemovalPending(b.sceneObject)) { b.Withdrawn = true; continue; }
-                if (!b.enabled || !b.sceneObject.activeInHierarchy) continue; // starts when switched on
-                b.Started = true;
-                Call(b, static (x, _) => x.OnStart(), null);
-            }
-        }
-    }
-
-    void RemoveComponentNow(Component c)
-    {
-        if (c._removed) return;
-        if (c is Behaviour b) EndBehaviour(b);
-        c._removed = true;
-        try { c.EngineRemoved(); }
-        catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
-        c.sceneObject.RemoveComponentFromList(c);
-        _compactNeeded = true;
-    }
-
-    void EndBehaviour(Behaviour b)
-    {
-        if (b.Created)
-        {
-            if (b.WasActive) { b.WasActive = false; Call(b, static (x, _) => x.OnDeactivate(), null); }
-            Call(b, static (x, _) => x.OnRemove(), null);
-        }
-        Sequences.StopAll(b);
-        Timers.CancelAll(b);
-    }
-
-    void RemoveTree(SceneObject obj, bool detach)
-    {
-        if (!obj.IsAlive) return;
-        foreach (var child in obj.transform.children.ToArray()) RemoveTree(child.sceneObject, detach: false);
-        foreach (var c in obj.Components)
-        {
-            if (c._removed) continue;
-            if (c is Behaviour b) EndBehaviour(b);
-        }
-        obj.IsAlive = false;
-        foreach (var c in obj.Components)
-        {
-            try { c.EngineRemoved(); }
-            catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
-        }
-        if (detach)
-        {
-            if (obj.transform.parent != null) obj.transform.SetParent(null, keepWorldPosition: false);
-            obj.scene?.roots.Remove(obj);
-        }
-        if (obj.KeptAlive) _kept.Remove(obj);
-        _compactNeeded = true;
-    }
-
-    /// <summary>
-    /// The application is quitting: every created behaviour gets its quit call, then the preferences are committed.
-    /// </summary>
-    public void Quit()
-    {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        using var running = Enter();
-        foreach (var b in _allBehaviours.ToArray())
-            if (b.Created && !b._removed && b.sceneObject.IsAlive) Call(b, static (x, _) => x.OnQuit(), null);
-        _preferences?.Commit();
-    }
-
-    static AreaEvents HandledEvents(Type type) =>
-        (Overrides(type, nameof(Behaviour.OnAreaEnter), typeof(Collider2D)) ? AreaEvents.Enter : 0)
-        | (Overrides(type, nameof(Behaviour.OnAreaStay), typeof(Collider2D)) ? AreaEvents.Stay : 0)
-        | (Overrides(type, nameof(Behaviour.OnAreaLeave), typeof(Collider2D)) ? AreaEvents.Leave : 0)
-        | (Overrides(type, nameof(Behaviour.OnContactBegin), typeof(Contact2D)) ? AreaEvents.Contact : 0);
-
-    static readonly Dictionary<(Type, string), bool> OverrideCache = new();
-
-    static bool Overrides(Type type, string method, params Type[] parameters)
-    {
-        lock (OverrideCache)
-        {
-            if (OverrideCache.TryGetValue((type, method), out var yes)) return yes;
-            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
-            yes = m != null && m.DeclaringType != typeof(Behaviour);
-            OverrideCache[(type, method)] = yes;
-            return yes;
-        }
     }
 }

@@ -31,4 +31,15 @@ public interface IPreferences
 
     /// <summary>Writes this frame's pending changes in one transaction. Does nothing when none are pending.</summary>
     void Commit();
+
+    /// <summary>Why changes will not outlive this run (a read-only file or folder, no store at all); null when they are kept.</summary>
+    StoreNotice? Notice { get; }
+
+    /// <summary>
+    /// A stored row under the key that could not be read as an int or a text (a number beyond 32 bits, a real
+    /// number, a blob, a NULL, an unknown kind), as an SQL literal such as <c>9999999999</c> or <c>x'0102'</c>;
+    /// null when there is none. Such a key reads as absent; the game keeps this raw value aside before it
+    /// writes the key again.
+    /// </summary>
+    string? UnreadableRaw(string key);
 }

@@ -9,6 +9,13 @@ public sealed class InMemoryPreferences : IPreferences
 {
     private readonly PreferenceTable _table = new();
 
+    /// <summary>A store for tests and headless runs, or (with a notice) the session-only stand-in when no store could be opened.</summary>
+    public InMemoryPreferences(StoreNotice? notice = null) => Notice = notice;
+
+    public StoreNotice? Notice { get; }
+
+    public string? UnreadableRaw(string key) => null;
+
     /// <summary>How many times <see cref="Commit"/> has been called.</summary>
     public int CommitCount { get; private set; }
 

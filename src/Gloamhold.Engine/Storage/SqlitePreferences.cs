@@ -19,7 +19,10 @@ namespace Gloamhold.Engine.Storage;
 /// file that is not a database, fails the check or holds a wrong-shaped table is kept aside (see
 /// <see cref="PreferencesDamageReport"/>), reported through <see cref="Report"/> and the log, and a fresh
 /// store begins. Rows this version cannot read (an unknown kind, a value of the wrong type) read as absent
-/// but stay in the file untouched unless the game writes that key.</para>
+/// but stay in the file untouched unless the game writes that key; <see cref="UnreadableRaw"/> gives their raw values.</para>
+/// <para>A file that cannot be written (it or its folder is read-only) is opened for reading: the progress in it is
+/// read and played, changes stay in memory, and <see cref="Notice"/> says so. Opened with <see cref="StoreAccess.ReadOnly"/>
+/// the store touches nothing on disk at all.</para>
 /// <para>Not thread-safe: the game loop owns it.</para>
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
@@ -31,6 +34,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
+
+    /// <summary>Journal pages after which a commit folds the journal back into the file.</summary>
+    public const int AutoCheckpointPages = 16;
+
+    /// <summary>What the journal file is cut back to after it has been folded back.</summary>
+    public const int JournalSizeLimitBytes = 64 * 1024;
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
@@ -49,31 +58,73 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // A null value is a pending delete.
     private readonly Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
 
+    // Rows the store could not read, as SQL literals, by key.
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertInt;
-    private readonly SqliteParameter _upsertText;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly bool _readOnly;
+
+    // The write statements; none on a store opened for reading.
+    private readonly SqliteCommand? _upsert;
+    private readonly SqliteParameter? _upsertKey;
+    private readonly SqliteParameter? _upsertKind;
+    private readonly SqliteParameter? _upsertInt;
+    private readonly SqliteParameter? _upsertText;
+    private readonly SqliteCommand? _delete;
+    private readonly SqliteParameter? _deleteKey;
     private bool _disposed;
+    private int _failedCommits;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, creating its folder if needed.</summary>
     /// <param name="path">The database file.</param>
     /// <param name="log">Receives one line per notable event: a damaged file kept aside, unreadable rows, a failed commit.</param>
-    /// <exception cref="IOException">The file is damaged and could not be moved aside, or the store cannot be opened at all.</exception>
-    public SqlitePreferences(string path, Action<string>? log = null)
+    /// <param name="access">
+    /// <see cref="StoreAccess.ReadWrite"/>: a file that exists but cannot be written (it or its folder is read-only)
+    /// is opened for reading, so the saved progress is still played, and <see cref="Notice"/> says why nothing is kept.
+    /// <see cref="StoreAccess.ReadOnly"/>: nothing is created, written, merged or moved; a damaged file is an error.
+    /// </param>
+    /// <exception cref="IOException">
+    /// The file is damaged and could not be moved aside (or was opened read-only), it cannot be created, or it cannot be opened at all.
+    /// </exception>
+    public SqlitePreferences(string path, Action<string>? log = null, StoreAccess access = StoreAccess.ReadWrite)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = Path.GetFullPath(path);
         _log = log ?? (_ => { });
-        var folder = Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        if (Directory.Exists(_path))
+            throw new IOException($"The preferences store at {_path} could not be opened: a folder stands where the file belongs.");
+        if (new FileInfo(_path).LinkTarget is { } target && !File.Exists(Path.Combine(Path.GetDirectoryName(_path)!, target)))
+            throw new IOException($"The preferences store at {_path} could not be opened: it is a link to {target}, which does not exist.");
+
+        if (access == StoreAccess.ReadOnly)
+        {
+            if (!File.Exists(_path))
+                throw new FileNotFoundException($"There is no preferences store at {_path}.", _path);
+            _readOnly = true;
+            Notice = new StoreNotice(StoreLimit.OpenedForReading, $"{_path} was opened for reading only");
+        }
+        else
+        {
+            var folder = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                try { Directory.CreateDirectory(folder); }
+                catch (UnauthorizedAccessException e) { throw new IOException($"The folder of the preferences store {_path} cannot be made: {e.Message}", e); }
+            }
+            if (WriteLimit(_path) is { } limit)
+            {
+                if (!File.Exists(_path))
+                    throw new IOException($"The preferences store at {_path} cannot be created: {limit.Reason}.");
+                _readOnly = true;
+                Notice = new StoreNotice(limit.Limit, $"{limit.Reason}; the saved progress is read and played, but changes are not kept");
+                _log($"Preferences store {_path}: {limit.Reason}; it is read, and this session's changes will not be kept.");
+            }
+        }
 
         if (!TryOpen(out var connection, out var damage))
         {
+            if (_readOnly)
+                throw new IOException($"The preferences store at {_path} is damaged ({damage}) and, opened for reading only, was left as it is.");
             var keptAside = KeepAside(damage);
             Report = new PreferencesDamageReport(_path, keptAside, damage);
             _log($"Preferences store {_path} was damaged ({damage}); kept it as {keptAside} and started a fresh store.");
@@ -81,6 +132,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 throw new IOException($"A fresh preferences store at {_path} could not be started: {damage}");
         }
         _connection = connection;
+        if (_readOnly)
+            return;
         try
         {
             _upsert = _connection.CreateCommand();
@@ -113,6 +166,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>Sets and deletes waiting for the next <see cref="Commit"/>.</summary>
     public int PendingChangeCount => _pending.Count;
+
+    /// <summary>True when the file is only read: changes live in memory for this run and are never written.</summary>
+    public bool IsReadOnly => _readOnly;
+
+    public StoreNotice? Notice { get; }
+
+    public string? UnreadableRaw(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _unreadable.GetValueOrDefault(key);
+    }
 
     public bool HasKey(string key)
     {
@@ -165,34 +229,45 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_pending.Count == 0)
             return;
+        if (_readOnly)
+        {
+            // Said once at open (Notice and the log); a frame's changes simply stay in memory.
+            _pending.Clear();
+            return;
+        }
         SqliteTransaction? transaction = null;
         try
         {
             transaction = _connection.BeginTransaction();
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
+            _upsert!.Transaction = transaction;
+            _delete!.Transaction = transaction;
             foreach (var (key, change) in _pending)
             {
                 if (change is { } value)
                 {
-                    _upsertKey.Value = key;
-                    _upsertKind.Value = value.KindName;
-                    _upsertInt.Value = value.Kind == PreferenceKind.Int ? value.IntValue : DBNull.Value;
-                    _upsertText.Value = (object?)value.TextValue ?? DBNull.Value;
+                    _upsertKey!.Value = key;
+                    _upsertKind!.Value = value.KindName;
+                    _upsertInt!.Value = value.Kind == PreferenceKind.Int ? value.IntValue : DBNull.Value;
+                    _upsertText!.Value = (object?)value.TextValue ?? DBNull.Value;
                     _upsert.ExecuteNonQuery();
                 }
                 else
                 {
-                    _deleteKey.Value = key;
+                    _deleteKey!.Value = key;
                     _delete.ExecuteNonQuery();
                 }
             }
             transaction.Commit();
             _pending.Clear();
+            if (_failedCommits > 0)
+                _log($"Preferences store {_path}: commits work again after {_failedCommits} failed frames; nothing pending was lost.");
+            _failedCommits = 0;
         }
         catch (SqliteException e)
         {
-            _log($"Preferences commit to {_path} failed; {_pending.Count} changes stay pending for the next commit: {e.Message}");
+            // Said once per run of failures (a full disk fails every frame until space is freed), not once a frame.
+            if (_failedCommits++ == 0)
+                _log($"Preferences commit to {_path} failed; {_pending.Count} changes stay pending and every later frame tries again: {e.Message}");
         }
         finally
         {
@@ -205,8 +280,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 _log($"Preferences store {_path}: rolling back a failed commit reported: {e.Message}");
             }
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
+            _upsert!.Transaction = null;
+            _delete!.Transaction = null;
         }
     }
 
@@ -219,8 +294,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (_pending.Count > 0)
             _log($"Preferences store {_path} closed with {_pending.Count} changes that could not be written.");
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
         _connection.Dispose();
     }
 
@@ -228,22 +303,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _table.Set(key, value);
+        _unreadable.Remove(key);
         _pending[key] = value;
     }
 
     /// <summary>Opens, checks, configures and loads the file; false with the reason when the file is damaged.</summary>
     private bool TryOpen([NotNullWhen(true)] out SqliteConnection? connection, [NotNullWhen(false)] out string? damage)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = _path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the old file open after it is moved aside.
-            Pooling = false,
-            // Only another program can hold the file's lock; a frame waits at most this long before the
-            // commit gives up and retries on the next frame.
-            DefaultTimeout = 1,
-        }.ToString();
         var headerDamage = InspectFileHeader(_path);
         if (headerDamage is not null)
         {
@@ -251,20 +317,64 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             damage = headerDamage;
             return false;
         }
+        // Reading a WAL file the usual way makes its -wal and -shm files; with no journal waiting to be merged the
+        // file alone is the whole store, so it is read as it lies and nothing at all is made beside it (which also
+        // works in a folder that cannot be written).
+        var readAsItLies = _readOnly && !HasJournalFrames(_path);
+        return TryOpen(ConnectionString(immutable: readAsItLies), out connection, out damage);
+    }
 
+    private string ConnectionString(bool immutable)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? FileUri(_path) + "?immutable=1" : _path,
+            Mode = _readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the old file open after it is moved aside.
+            Pooling = false,
+            // Only another program can hold the file's lock; a frame waits at most this long before the
+            // commit gives up and retries on the next frame.
+            DefaultTimeout = 1,
+        };
+        return builder.ToString();
+    }
+
+    /// <summary>The path as an SQLite file URI, every part escaped (a '#' or '?' in a folder name stays part of the path).</summary>
+    private static string FileUri(string path)
+    {
+        var slashed = path.Replace('\\', '/');
+        if (!slashed.StartsWith('/'))
+            slashed = "/" + slashed;
+        return "file://" + string.Join("/", slashed.Split('/').Select(Uri.EscapeDataString));
+    }
+
+    private static bool HasJournalFrames(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    private bool TryOpen(string connectionString, [NotNullWhen(true)] out SqliteConnection? connection, [NotNullWhen(false)] out string? damage)
+    {
         connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
             // Closing would merge the -wal into the main file; a file that proves damaged must be kept
-            // exactly as it was found, so merging waits until the checks pass.
+            // exactly as it was found, so merging waits until the checks pass (and never happens when only reading).
             SetCheckpointOnClose(connection, false);
-            damage = CheckIntegrity(connection) ?? CheckTableShape(connection);
+            var tableExists = false;
+            damage = CheckIntegrity(connection) ?? CheckTableShape(connection, out tableExists);
             if (damage is null)
             {
-                SetCheckpointOnClose(connection, true);
-                Configure(connection);
-                Load(connection);
+                if (!_readOnly)
+                {
+                    SetCheckpointOnClose(connection, true);
+                    Configure(connection);
+                    tableExists = true;
+                }
+                if (tableExists)
+                    Load(connection);
                 return true;
             }
         }
@@ -285,7 +395,37 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         connection.Dispose();
         connection = null;
         _table.Clear(); // rows read before the damage showed are not to be trusted
+        _unreadable.Clear();
         return false;
+    }
+
+    /// <summary>
+    /// Whether the store's file and folder can be written; the limit and its reason when not. The folder is tried
+    /// by making (and at once dropping) a small file, since the journal files must be made there.
+    /// </summary>
+    private static (StoreLimit Limit, string Reason)? WriteLimit(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var probe = Path.Combine(folder, $".gloamhold-write-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (StoreLimit.ReadOnlyFolder, $"the folder {folder} cannot be written ({e.Message})");
+        }
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (StoreLimit.ReadOnlyFile, $"the file {path} cannot be written ({e.Message})");
+        }
+        return null;
     }
 
     /// <summary>
@@ -347,12 +487,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return $"quick_check found: {summary}";
     }
 
-    private static string? CheckTableShape(SqliteConnection connection)
+    private static string? CheckTableShape(SqliteConnection connection, out bool tableExists)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT type FROM sqlite_master WHERE name = $name COLLATE NOCASE";
         command.Parameters.AddWithValue("$name", TableName);
         var type = command.ExecuteScalar() as string;
+        tableExists = type is not null;
         if (type is null)
             return null; // a new store: the table is created next
         if (type != "table")
@@ -384,6 +525,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _log($"Preferences store {_path} could not use a WAL journal (got \"{mode}\"); commits stay atomic but are slower.");
         command.CommandText = "PRAGMA synchronous = FULL";
         command.ExecuteNonQuery();
+        // Fold the journal back into the file early and cut it back after, so it never grows past a few
+        // dozen KiB: on a nearly full disk a long journal is what would fill it.
+        command.CommandText = $"PRAGMA wal_autocheckpoint = {AutoCheckpointPages}";
+        command.ExecuteNonQuery();
+        command.CommandText = $"PRAGMA journal_size_limit = {JournalSizeLimitBytes}";
+        command.ExecuteNonQuery();
         command.CommandText =
             $"CREATE TABLE IF NOT EXISTS {TableName}(key TEXT PRIMARY KEY, kind TEXT, int_value INTEGER, text_value TEXT)";
         command.ExecuteNonQuery();
@@ -394,16 +541,42 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT key, kind, int_value, text_value FROM {TableName}";
         using var reader = command.ExecuteReader();
-        var unreadable = 0;
+        var unreadable = new List<string>();
         while (reader.Read())
         {
-            if (reader.GetValue(0) is string key && TryReadValue(reader, out var value))
+            if (reader.GetValue(0) is not string key)
+                unreadable.Add("(a row without a text key)");
+            else if (TryReadValue(reader, out var value))
                 _table.Set(key, value);
             else
-                unreadable++;
+            {
+                _unreadable[key] = RawLiteral(reader);
+                unreadable.Add(key);
+            }
         }
-        if (unreadable > 0)
-            _log($"Preferences store {_path}: {unreadable} rows of an unknown kind or with an unreadable value are ignored and left in the file.");
+        if (unreadable.Count > 0)
+        {
+            const int shown = 8;
+            var names = string.Join(", ", unreadable.Take(shown).Select(k => $"\"{k}\""));
+            if (unreadable.Count > shown)
+                names += $" and {unreadable.Count - shown} more";
+            _log($"Preferences store {_path}: {unreadable.Count} rows hold a value of an unknown kind or one that is not a 32-bit int or a text ({names}); they read as absent, and the game keeps each aside before it writes that key again.");
+        }
+    }
+
+    /// <summary>The row's stored value as an SQL literal: the int or text column its kind names, else whichever holds something.</summary>
+    private static string RawLiteral(SqliteDataReader reader)
+    {
+        var kind = reader.GetValue(1) as string;
+        var column = kind == PreferenceValue.TextKindName ? 3 : kind == PreferenceValue.IntKindName ? 2 : reader.IsDBNull(2) ? 3 : 2;
+        return reader.GetValue(column) switch
+        {
+            long number => number.ToString(CultureInfo.InvariantCulture),
+            double real => real.ToString("R", CultureInfo.InvariantCulture),
+            string text => "'" + text.Replace("'", "''") + "'",
+            byte[] blob => "x'" + Convert.ToHexString(blob) + "'",
+            _ => "NULL",
+        };
     }
 
     private static bool TryReadValue(SqliteDataReader reader, out PreferenceValue value)

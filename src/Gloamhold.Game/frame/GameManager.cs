@@ -3,8 +3,8 @@ using Gloamhold.Engine.Scenes;
 namespace Murkwell;
 
 /// <summary>
-/// The state of one level: whether it is being played, the end of play at game over. Every playable scene holds
-/// one; the newest one is the level's.
+/// The state of one level: whether it is being played, the end of play at game over, and the unlocking of the
+/// level's exit when its goal is reached. Every playable scene holds one; the newest one is the level's.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -15,6 +15,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The level's exit, looked up by name when the level starts; null in a level without one.</summary>
     public SceneObject? nextLevelDoorObject;
 
+    /// <summary>The exit's door component; null when the level has no exit.</summary>
+    public NextLevelDoor? nextLevelDoor;
+
     /// <summary>True while the level is being played; never true again after game over in this scene.</summary>
     public bool isGame = true;
 
@@ -23,6 +26,7 @@ public sealed class GameManager : Behaviour
     public override void OnStart()
     {
         nextLevelDoorObject = World.Find(NextLevelDoorName);
+        nextLevelDoor = nextLevelDoorObject?.GetComponent<NextLevelDoor>();
         // A game played with a pad or the sticks has no keypress to keep the screen awake; it stays so for the run.
         World.Services.device.keepScreenAwake = true;
     }
@@ -46,11 +50,10 @@ public sealed class GameManager : Behaviour
     public void LevelComplete()
     {
         isLevelComplete = true;
-        levelCompleted?.Invoke();
+        if (nextLevelDoor is not { IsAlive: true } door) return;
+        door.lockedDoor = false;
+        door.CheckLockStatus();
     }
-
-    /// <summary>Raised at each <see cref="LevelComplete"/>; the exit listens to open itself.</summary>
-    public event Action? levelCompleted;
 
     /// <summary>True while the hero may move, drink and fire: playing, and the HUD is up and not paused.</summary>
     public static bool IsPlaying =>

@@ -68,7 +68,7 @@ public sealed class MainMenuManager : Behaviour
         var state = CheckContinue(World);
         if (continueButton != null) continueButton.interactable = state == ContinueState.Ready;
         if (continueNote == null) return;
-        string saved = World.HasPreferences ? World.Preferences.GetString(SavedLevelKey, "") : "";
+        string saved = World.Preferences.GetString(SavedLevelKey, "");
         switch (state)
         {
             case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
@@ -100,7 +100,7 @@ public sealed class MainMenuManager : Behaviour
 
     public static ContinueState CheckContinue(GameWorld world)
     {
-        string saved = world.HasPreferences ? world.Preferences.GetString(SavedLevelKey, "") : "";
+        string saved = world.Preferences.GetString(SavedLevelKey, "");
         if (string.IsNullOrWhiteSpace(saved)) return ContinueState.NothingSaved;
         if (world.SceneSource?.HasScene(saved) != true) return ContinueState.SceneMissing;
         // Loaded alone, anything but a level or the village would leave the player with no way back.

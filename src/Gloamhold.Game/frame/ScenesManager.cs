@@ -60,9 +60,9 @@ public sealed class ScenesManager : Behaviour
     {
         var prefs = World.Preferences;
         _continuedScene = scene;
-        _savedHp = prefs.GetInt(SaveManager.HpKey, 0);
-        _savedMoney = prefs.GetInt(SaveManager.MoneyKey, 0);
-        _savedBottles = prefs.GetInt(SaveManager.BottlesKey, 0);
+        _savedHp = StoredInt.Read(prefs, SaveManager.HpKey, 0, World.Log);
+        _savedMoney = StoredInt.Read(prefs, SaveManager.MoneyKey, 0, World.Log);
+        _savedBottles = StoredInt.Read(prefs, SaveManager.BottlesKey, 0, World.Log);
         _restorePending = true;
     }
 

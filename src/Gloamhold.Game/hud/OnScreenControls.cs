@@ -26,7 +26,7 @@ public sealed class OnScreenControls : Behaviour
     /// <summary>Whether the controls show now, by the setting and the device used last.</summary>
     public static bool ShouldShow(GameWorld world)
     {
-        var mode = world.HasPreferences ? GameSettings.OnScreenControls(world.Preferences) : OnScreenControlsMode.Auto;
+        var mode = GameSettings.OnScreenControls(world.Preferences);
         return mode switch
         {
             OnScreenControlsMode.Always => true,

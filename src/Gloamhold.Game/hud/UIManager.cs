@@ -14,6 +14,9 @@ public sealed class UIManager : Behaviour
     public const int Hearts = 3;
     public const int GodModeHearts = 1;
 
+    /// <summary>The most heart icons the row has room for; more maximum hearts than that are not drawn one by one.</summary>
+    public const int HeartRowCapacity = 10;
+
     public static UIManager? Instance => GameWorld.Current?.State.Get<UIManager>();
 
     public PlayerStats? playerStats;
@@ -91,13 +94,14 @@ public sealed class UIManager : Behaviour
 
     public static string BottleText(int bottles) => "x" + bottles.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Rebuilds the heart row: one icon per maximum heart, the first current ones full.</summary>
+    /// <summary>Rebuilds the heart row: one icon per maximum heart (at most the row's capacity), the first current ones full.</summary>
     public void UpdateHP()
     {
         foreach (var icon in HPUIObjects) World.Remove(icon);
         HPUIObjects.Clear();
         if (hpParent == null || hpIconPrefab == null || PlayerStats.Instance is not { IsAlive: true } hero) return;
-        for (int i = 0; i < hero.HP.max; i++)
+        int icons = Math.Min(hero.HP.max, HeartRowCapacity);
+        for (int i = 0; i < icons; i++)
         {
             var icon = World.Instantiate(hpIconPrefab.prototype, hpParent.transform.position, 0f, hpParent.transform);
             if (icon.GetComponent<ImageWidget>() is { } image) image.sprite = i < hero.HP.current ? hpActiveSprite : hpDisableSprite;

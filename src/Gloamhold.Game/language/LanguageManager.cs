@@ -26,8 +26,23 @@ public sealed class LanguageManager : Behaviour
         World.State.Set(this);
         var prefs = World.Preferences;
         TakeOverLegacyChoice(prefs);
-        if (TryReadStored(prefs, out int stored)) languageID = stored;
-        else LanguageСheck();
+        if (TryReadStored(prefs, out int stored))
+        {
+            languageID = stored;
+            // Only 0 and 1 are ever written; any other id means English and would be written over at quit.
+            if (stored is not (Russian or English))
+            {
+                string digits = stored.ToString(CultureInfo.InvariantCulture);
+                DamagedValues.Keep(prefs, ProgressKeys.Language, digits, "the language id " + digits, "English", World.Log);
+            }
+        }
+        else
+        {
+            // A damaged choice is kept aside before the quit's write of the language goes over it.
+            if (prefs.HasKey(ProgressKeys.Language)) StoredInt.Read(prefs, ProgressKeys.Language, English, World.Log);
+            else DamagedValues.KeepUnreadable(prefs, ProgressKeys.Language, "no choice", World.Log);
+            LanguageСheck();
+        }
     }
 
     public override void OnQuit()

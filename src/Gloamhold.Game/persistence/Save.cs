@@ -86,11 +86,11 @@ public sealed class Save : Behaviour
         money.silverInCome = StoredMoney.Read(prefs, ProgressKeys.SilverInCome, log);
         money.copperInCome = StoredMoney.Read(prefs, ProgressKeys.CopperInCome, log);
 
-        stats.expAll = ReadInt(prefs, ProgressKeys.AllExp, 0);
+        stats.expAll = StoredInt.Read(prefs, ProgressKeys.AllExp, 0, log);
         for (int i = 1; i < stats.Weaponds.Count; i++)
         {
             var w = stats.Weaponds[i];
-            w.isBought = ReadFlag(prefs, ProgressKeys.WeapondBought(w.id));
+            w.isBought = StoredInt.ReadFlag(prefs, ProgressKeys.WeapondBought(w.id), log);
             stats.Weaponds[i] = w;
         }
         for (int i = 0; i < stats.Weaponds.Count; i++)
@@ -100,20 +100,21 @@ public sealed class Save : Behaviour
             w.isBought = true;
             stats.Weaponds[i] = w;
         }
-        stats.weapondType = ReadInt(prefs, ProgressKeys.WeapondType, 0);
-        stats.healthBottles = ReadInt(prefs, ProgressKeys.HealthBottles, 0);
+        stats.weapondType = StoredInt.Read(prefs, ProgressKeys.WeapondType, 0, log);
+        stats.healthBottles = StoredInt.Read(prefs, ProgressKeys.HealthBottles, 0, log);
 
-        logs.isTrainee = ReadFlag(prefs, ProgressKeys.IsTrainee);
-        logs.weapondCount = ReadInt(prefs, ProgressKeys.WeapondCount, 0);
+        logs.isTrainee = StoredInt.ReadFlag(prefs, ProgressKeys.IsTrainee, log);
+        logs.weapondCount = StoredInt.Read(prefs, ProgressKeys.WeapondCount, 0, log);
         logs.maxPlatinum = StoredMoney.Read(prefs, ProgressKeys.MaxPlatinum, log);
-        logs.healthUse = ReadInt(prefs, ProgressKeys.HealthUse, 0);
-        logs.killCount = ReadInt(prefs, ProgressKeys.KillCount, 0);
+        logs.healthUse = StoredInt.Read(prefs, ProgressKeys.HealthUse, 0, log);
+        logs.killCount = StoredInt.Read(prefs, ProgressKeys.KillCount, 0, log);
 
         for (int n = 1; n <= ProgressKeys.ChapterOneLevels; n++)
             for (int d = 1; d <= ProgressKeys.Difficulties; d++)
             {
                 string key = ProgressKeys.LevelFinished(n, d, 1);
-                if (!prefs.HasKey(key)) prefs.SetInt(key, 0);
+                // An unreadable finish flag is kept aside before the fresh 0 goes over it.
+                if (!prefs.HasKey(key)) { DamagedValues.KeepUnreadable(prefs, key, "0", log); prefs.SetInt(key, 0); }
             }
 
         // Level and damage are derived from the total; recounting here keeps them right whichever of
@@ -121,9 +122,6 @@ public sealed class Save : Behaviour
         stats.LvlReCount();
         stats.DamageReCount();
     }
-
-    static int ReadInt(IPreferences prefs, string key, int defaultValue) =>
-        prefs.HasKey(key) ? prefs.GetInt(key, defaultValue) : defaultValue;
 
     /// <summary>A flag is on only when its key holds exactly 1.</summary>
     public static bool ReadFlag(IPreferences prefs, string key) => prefs.HasKey(key) && prefs.GetInt(key, 0) == 1;

@@ -15,7 +15,7 @@ public static class SaveManager
 
     public static void Save()
     {
-        if (PlayerStats.Instance is not { IsAlive: true } hero || !hero.World.HasPreferences) return;
+        if (PlayerStats.Instance is not { IsAlive: true } hero) return;
         IPreferences prefs = hero.World.Preferences;
         prefs.SetInt(HpKey, hero.HP.max);
         prefs.SetInt(MoneyKey, hero.money);
@@ -23,12 +23,22 @@ public static class SaveManager
         prefs.SetString(LevelKey, hero.World.ActiveSceneName);
     }
 
-    /// <summary>Puts the snapshot back into the hero (never more than god mode's single heart in god mode); absent keys read as 0.</summary>
+    /// <summary>
+    /// Puts the snapshot back into the hero (never more than god mode's single heart in god mode); absent keys read as 0. Stored hearts the game cannot give (below 1,
+    /// above a level's full row) are brought into that range with a warning, so a damaged value cannot leave the
+    /// hero with thousands of hearts or none.
+    /// </summary>
     public static void Load()
     {
-        if (PlayerStats.Instance is not { IsAlive: true } hero || !hero.World.HasPreferences) return;
+        if (PlayerStats.Instance is not { IsAlive: true } hero) return;
         IPreferences prefs = hero.World.Preferences;
         int hp = prefs.GetInt(HpKey, 0);
+        if (prefs.HasKey(HpKey) && hp is < 1 or > UIManager.Hearts)
+        {
+            int clamped = Math.Clamp(hp, 1, UIManager.Hearts);
+            hero.World.Log.Warning($"Saved hearts \"{HpKey}\" hold {hp}, which no level gives; the hero continues with {clamped}.");
+            hp = clamped;
+        }
         // A snapshot taken before god mode was switched on must not hand a god-mode hero more than one heart.
         if (DifficultyLevel.Instance is { isGodMode: true }) hp = Math.Min(hp, UIManager.GodModeHearts);
         hero.HP = new DoubleInt(hp, hp);

@@ -4,9 +4,9 @@ using Gloamhold.Engine.Storage;
 
 /// <summary>
 /// Reads the money tiers of the progress save. A tier whose stored text is not a decimal number reads
-/// as 0; the unreadable value is first copied aside under the key with ".damaged" appended (or
-/// ".damaged.2", ".damaged.3"… when an earlier, different one is kept there) and reported in the log.
-/// The tier's own key is left alone; the next save writes the tier's value over it.
+/// as 0; the unreadable value (a text, an integer, or a row the store could not read at all) is first
+/// kept aside by <see cref="DamagedValues"/> and reported in the log. The tier's own key is left alone;
+/// the next save writes the tier's value over it.
 /// </summary>
 public static class StoredMoney
 {
@@ -17,7 +17,11 @@ public static class StoredMoney
     /// <summary>The stored tier, 0 when absent, and 0 (with the value kept aside and logged) when damaged.</summary>
     public static ulong Read(IPreferences prefs, string key, Log? log)
     {
-        if (!prefs.HasKey(key)) return 0;
+        if (!prefs.HasKey(key))
+        {
+            DamagedValues.KeepUnreadable(prefs, key, "0", log);
+            return 0;
+        }
         string? raw = RawText(prefs, key, out bool isText);
         if (isText && ProgressKeys.TryParseMoneyText(raw!, out ulong value)) return value;
         KeepDamaged(prefs, key, raw, isText, log);
@@ -42,18 +46,6 @@ public static class StoredMoney
     {
         string kept = raw ?? "";
         string describe = isText ? "the text \"" + kept + "\"" : raw != null ? "the integer " + kept : "a value of unknown kind";
-        for (int n = 1; ; n++)
-        {
-            string aside = key + ProgressKeys.DamagedSuffix + (n == 1 ? "" : "." + n.ToString(CultureInfo.InvariantCulture));
-            if (prefs.HasKey(aside))
-            {
-                // The same damage read again (the save loads twice at start-up): already kept and reported.
-                if (prefs.GetString(aside, NoTextA) == kept) return;
-                continue;
-            }
-            prefs.SetString(aside, kept);
-            log?.Warning($"Saved money \"{key}\" holds {describe}, not a decimal number: it counts as 0, and the value is kept under \"{aside}\".");
-            return;
-        }
+        DamagedValues.Keep(prefs, key, kept, describe + ", not a decimal number", "0", log);
     }
 }

@@ -13,9 +13,9 @@ namespace Murkwell;
 /// </summary>
 public sealed class DesktopInput : Behaviour
 {
-    public const string MoveAction = "Move";
-    public const string AimAction = "Aim";
-    public const string AttackAction = "Attack";
+    public const string MoveAction = GameActions.Move;
+    public const string AimAction = GameActions.Aim;
+    public const string AttackAction = GameActions.Attack;
 #if DEBUG
     public const Key DebugHurtKey = Key.F9;
 #endif
@@ -25,7 +25,7 @@ public sealed class DesktopInput : Behaviour
 
     public override void OnFrame()
     {
-        var input = World.Input;
+        var input = GameActions.Ready(World.Input);
         if (!VirtualJoystick.isMoveHeld)
         {
             var move = input.Axis(MoveAction);

@@ -10,7 +10,7 @@ namespace Murkwell;
 public static class InputManager
 {
     /// <summary>The running game's input (null outside a game): bindings and this frame's presses.</summary>
-    public static InputSystem? input => GameWorld.Current?.Input;
+    public static InputSystem? input => GameActions.Ready(GameWorld.Current?.Input);
 
     public static float Horizontal => VirtualJoystick.joystickMoveDir.X;
     public static float Vertical => VirtualJoystick.joystickMoveDir.Z;

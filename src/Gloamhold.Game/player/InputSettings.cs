@@ -5,9 +5,9 @@ namespace Murkwell;
 /// <summary>The hero's keys by action. Interaction prompts show the name of the key that really interacts.</summary>
 public static class InputSettings
 {
-    public const string InteractionAction = "Interact";
-    public const string PauseAction = "Pause";
-    public const string HealthAction = "Drink";
+    public const string InteractionAction = GameActions.Interact;
+    public const string PauseAction = GameActions.Pause;
+    public const string HealthAction = GameActions.Drink;
 
     public static Key InteractionKey => FirstKey(InteractionAction, Key.E);
     public static Key PauseKey => FirstKey(PauseAction, Key.Escape);

@@ -20,8 +20,8 @@ public sealed class DifficultyLevel : Behaviour
         if (World.State.Get<DifficultyLevel>() == null) World.State.Set(this);
         var prefs = World.Preferences;
         // A stored value outside 1..5 stays as it is; the next step of the menu control brings it back.
-        difficulty = prefs.HasKey(ProgressKeys.Difficulty) ? prefs.GetInt(ProgressKeys.Difficulty, Lowest) : Lowest;
-        isGodMode = Save.ReadFlag(prefs, ProgressKeys.IsGodMode);
+        difficulty = StoredInt.Read(prefs, ProgressKeys.Difficulty, Lowest, World.Log);
+        isGodMode = StoredInt.ReadFlag(prefs, ProgressKeys.IsGodMode, World.Log);
     }
 
     public override void OnRemove()

@@ -5,7 +5,7 @@ using Gloamhold.Engine.Scenes;
 /// <see cref="AddMoney"/>, every payment through <see cref="CanTake"/> and a take, and each kept change
 /// is written at once through the progress save.
 /// </summary>
-public sealed class Money : Behaviour
+public sealed partial class Money : Behaviour
 {
     /// <summary>The first purse created; a later one stays unregistered and keeps its object.</summary>
     public static Money? Instance => GameWorld.Current?.State.Get<Money>();

@@ -3,6 +3,7 @@ using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
 using Gloamhold.Launch;
+using Gloamhold.Services;
 
 namespace Gloamhold.Desktop;
 
@@ -14,6 +15,7 @@ public static class DesktopApp
     public const int ExitBadContent = 3;
     public const int ExitNoDisplay = 4;
     public const int ExitScreenshotFailed = 5;
+    public const int ExitAlreadyRunning = 6;
 
     public static int Run(DesktopOptions options) => Run(options, Console.Out, Console.Error);
 
@@ -48,9 +50,22 @@ public static class DesktopApp
             return ExitBadArguments;
         }
 
-        using var preferences = OpenPreferences(log);
+        // One game per data folder, held for the whole run: two would overwrite each other's progress.
+        var storePath = StorePath(out var pathError);
+        DataFolderLock? folderLock = null;
+        if (storePath != null && !DataFolderLock.TryAcquire(Path.GetDirectoryName(storePath)!, out folderLock))
+        {
+            errors.WriteLine($"Gloamhold is already running with the progress in {Path.GetDirectoryName(storePath)}; close it before starting another.");
+            return ExitAlreadyRunning;
+        }
+        using var heldLock = folderLock;
+        var preferences = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
+        using var closeStore = preferences as IDisposable;
         var world = new GameWorld(content, preferences, options.Seed, log);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
+        world.Services.webLinks = new DesktopWebLinks(log);
+        // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
+        world.Services.rating = new DesktopRatingPrompt(world, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
         try { world.LoadSceneNow(scene); }
         catch (Exception e) when (e is ContentException or ArgumentException)
         {
@@ -63,13 +78,14 @@ public static class DesktopApp
         return session.Run(output);
     }
 
-    static SqlitePreferences? OpenPreferences(Log log)
+    /// <summary>The store's path with its folder made; null (with the reason) when the folder cannot be made.</summary>
+    static string? StorePath(out string error)
     {
-        try { return new SqlitePreferences(PreferencesLocation.GetStorePath(), m => log.Warning(m)); }
-        catch (Exception e)
+        error = "";
+        try { return PreferencesLocation.GetStorePath(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            // Playing on without saving beats not playing; the player is told why.
-            log.Error($"Progress cannot be saved this time: {e.Message}");
+            error = e.Message;
             return null;
         }
     }

@@ -84,6 +84,7 @@ public sealed class DesktopSession : IDisposable
             RunFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
             if (last) break;
         }
+        (_world.Services.rating as Services.DesktopRatingPrompt)?.NotePlayTime();
         _world.Quit();
         if (screenshotResult != null) output.WriteLine($"screenshot={screenshotResult}");
         return screenshotFailed ? DesktopApp.ExitScreenshotFailed : DesktopApp.ExitOk;

@@ -42,7 +42,7 @@ public sealed class FontBook : IDisposable
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);   // Latin
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);   // Latin-1: « » ° · and accented letters
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c); // Cyrillic, Ё and ё included
-        list.AddRange([0x2013, 0x2014, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x201C, 0x201D, 0x201E]); // – — … № arrows • quotes
+        list.AddRange([0x2013, 0x2014, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x201C, 0x201D, 0x201E, 0x2605, 0x2606]); // – — … № arrows • quotes, stars
         return list.ToArray();
     }
 

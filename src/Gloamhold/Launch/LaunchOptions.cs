@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -10,6 +10,13 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The store a crash writer plays on, and whether it stops with one reward written but not committed.</summary>
+    public string? CrashStore { get; init; }
+    public bool HoldPending { get; init; }
+
+    /// <summary>How many mutated content files (--fuzz-content) or hard kills (--crash-test) to run.</summary>
+    public int? Count { get; init; }
 
     /// <summary>Measure drawing with this many animated sprites instead of playing.</summary>
     public int? BenchDrawSprites { get; init; }
@@ -24,7 +31,10 @@ public sealed record LaunchOptions
             --seed S                   the random seed (default 1)
           --screenshot PATH --frames N take a picture of the window after N frames and quit
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
-          --show-progress              print the stored progress and quit
+          --show-progress              print the stored progress and quit (only reads the save)
+          --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
+          --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
+          --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
           --help                       show this text
         """;
 
@@ -46,6 +56,16 @@ public sealed record LaunchOptions
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
+                case "--crash-writer":
+                    var store = Value();
+                    if (string.IsNullOrWhiteSpace(store)) { error = "--crash-writer needs a store path"; return false; }
+                    options = options with { Mode = LaunchMode.CrashWriter, CrashStore = store };
+                    break;
+                case "--hold-pending": options = options with { HoldPending = true }; break;
+                case "--fuzz-content" or "--crash-test":
+                    if (!int.TryParse(Value(), out int count) || count < 1) { error = $"{a} needs a whole number of at least 1"; return false; }
+                    options = options with { Mode = a == "--fuzz-content" ? LaunchMode.FuzzContent : LaunchMode.CrashTest, Count = count };
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return false; }

@@ -93,7 +93,56 @@ public class SceneFileErrorsTests
             """{ "name": "Room", "tiles": { "rows": ["##", "#x"], "legend": { "#": "sprite:dungeon/wall" }, "solid": "#" } }""",
             "object \"Room\", tiles, row 1, column 1: character 'x' is not in the legend"
         },
+        {
+            """{ "name": "Room", "tiles": { "rows": ["#\ud83d\ude00#"], "legend": { "#": "sprite:dungeon/wall" } } }""",
+            "object \"Room\", tiles, row 0, column 1: character '\U0001F600' (U+1F600) cannot be a tile: tiles are single characters"
+        },
+        {
+            """{ "name": "Hero", "components": { "SampleTurret": { "label": null } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"label\": expected a text, got null"
+        },
+        {
+            """{ "name": "Hero", "components": { "SampleTurret": { "pattern": null } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"pattern\": expected a list [ … ], got null"
+        },
+        {
+            """{ "name": "Hero", "position": [4300000000, 0] }""",
+            "object \"Hero\", \"position\": number is outside the range of ±1,000,000 that content may use, got [4300000000, 0]"
+        },
+        {
+            """{ "name": "Hero", "position": [1e39, 0, 0] }""",
+            "object \"Hero\", \"position\": number is outside the range of ±1,000,000 that content may use, got [1e39, 0, 0]"
+        },
+        {
+            """{ "name": "Hero", "scale": 2e6 }""",
+            "object \"Hero\", \"scale\": number is outside the range of ±1,000,000 that content may use, got 2e6"
+        },
+        {
+            """{ "name": "Hero", "components": { "SampleTurret": { "timeBtwShots": -1e300 } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"timeBtwShots\": number is outside the range of ±1,000,000 that content may use, got -1e300"
+        },
+        {
+            """{ "name": "Hero", "components": { "SampleTurret": { "offset": [0, 0, 1e400] } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"offset\": number is outside the range of ±1,000,000 that content may use, got [0, 0, 1e400]"
+        },
+        {
+            """{ "name": "Hero", "components": { "SampleTurret": { "ammo": "a😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀" } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"ammo\": expected a whole number, got \"a😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀…"
+        },
     };
+
+    [Fact]
+    public void InvalidUtf8IsALoadErrorNotAQuietReplacementCharacter()
+    {
+        using var folder = SampleContent.Create();
+        var bytes = System.Text.Encoding.UTF8.GetBytes("""{ "objects": [ { "name": "Hero", "components": { "SampleTurret": { "label": "bad" } } } ] }""");
+        bytes[Array.IndexOf(bytes, (byte)'b')] = 0xC3; // a lead byte with no continuation
+        folder.WriteBytes(File, bytes);
+
+        var error = Assert.Throws<ContentException>(() => new GameWorld(SampleContent.Store(folder)).LoadSceneNow("Level1"));
+
+        Assert.StartsWith($"{File}: not valid UTF-8 at byte ", Assert.Single(error.Problems));
+    }
 
     [Theory]
     [MemberData(nameof(MalformedObjects))]

@@ -37,6 +37,7 @@ public class AxisMappingTests
     public void MoveActionReadsKeysAndSticksThroughTheWorld()
     {
         var world = new GameWorld();
+        world.Input.bindings = SampleBindings.Create();
         var frame = world.Input.frame;
 
         frame.PressKey(Key.W);

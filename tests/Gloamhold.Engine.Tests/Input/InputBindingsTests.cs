@@ -4,24 +4,10 @@ namespace Gloamhold.Engine.Tests.Input;
 
 public class InputBindingsTests
 {
-    static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gloamhold.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("repository root not found");
-    }
-
-    [Fact]
-    public void ShippedFileHoldsTheDefaultBindings()
-    {
-        var shipped = InputBindings.Parse(File.ReadAllText(RepoFile("src/Gloamhold/content/input.json")));
-        Assert.Equal(DefaultBindings.Create().ToJson(), shipped.ToJson());
-    }
-
     [Fact]
     public void RebindingSurvivesTheTextRoundTrip()
     {
-        var b = DefaultBindings.Create();
+        var b = SampleBindings.Create();
         Assert.True(b.RebindKey("Drink", 1, Key.F).changed);
         Assert.True(b.RebindAxisKey("Move", 0, AxisDirection.Up, Key.Z).changed);
         Assert.True(b.RebindPadButton("Attack", 1, PadButton.RightShoulder).changed);
@@ -33,7 +19,7 @@ public class InputBindingsTests
         Assert.Equal(Key.Z, back["Move"].keyQuads[0]!.Value.up);
         Assert.Equal(0.35f, back.deadZone);
 
-        var restored = DefaultBindings.Create();
+        var restored = SampleBindings.Create();
         Assert.True(restored.ApplySaved(b.ToJson(), out var error), error);
         Assert.Equal(b.ToJson(), restored.ToJson());
     }
@@ -48,7 +34,7 @@ public class InputBindingsTests
     [InlineData("Submit", 0, Key.P, RebindStatus.NotRebindable, null, 0)]
     public void RebindingAKeyReportsConflictsAndReservedKeys(string action, int slot, Key key, RebindStatus status, string? holder, int holderSlot)
     {
-        var b = DefaultBindings.Create();
+        var b = SampleBindings.Create();
         var before = b.ToJson();
         var r = b.RebindKey(action, slot, key);
         Assert.Equal(status, r.status);
@@ -59,7 +45,7 @@ public class InputBindingsTests
     [Fact]
     public void SwappingExchangesTheTwoBindings()
     {
-        var b = DefaultBindings.Create();
+        var b = SampleBindings.Create();
         var r = b.RebindKey("Drink", 0, Key.E, swap: true);
         Assert.Equal(RebindStatus.Swapped, r.status);
         Assert.Equal(KeyboardControl.Of(Key.E), b["Drink"].keys[0]);
@@ -83,7 +69,7 @@ public class InputBindingsTests
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"keys\": [\"Kettle\"]}]}", "actions[0] (\"Drink\") keys[0]: unknown key \"Kettle\"")]
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"pad\": [\"South\", \"East\", \"West\"]}]}", "at most 2 gamepad bindings")]
     [InlineData("{\"actions\": [{\"name\": \"Move\", \"axis\": true, \"keys\": [{\"up\": \"W\"}]}]}", "\"left\" must be a key name")]
-    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"keys\": [\"Q\"]}]}", "the action \"Move\" is missing")]
+    [InlineData("{\"actions\": [{\"name\": \"Drink\", \"keys\": [\"Q\"]}]}", "the action \"MenuUp\" is missing")]
     // Values of the wrong kind: each is refused as a malformed file, naming the field, never thrown past the fallback.
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"group\": 1}]}", "actions[0] (\"Drink\"): \"group\" must be")]
     [InlineData("{\"actions\": [{\"name\": \"Drink\", \"group\": [\"menu\"]}]}", "\"group\" must be")]
@@ -103,19 +89,19 @@ public class InputBindingsTests
     [Fact]
     public void DamagedSavedBindingsLeaveTheDefaults()
     {
-        var b = DefaultBindings.Create();
+        var b = SampleBindings.Create();
         Assert.False(b.ApplySaved("{\"actions\": [", out var error));
         Assert.Contains("saved input bindings", error);
-        Assert.Equal(DefaultBindings.Create().ToJson(), b.ToJson());
+        Assert.Equal(SampleBindings.Create().ToJson(), b.ToJson());
     }
 
     [Fact]
     public void AMissingBindingsFileFallsBackToTheDefaults()
     {
         var path = Path.Combine(Path.GetTempPath(), $"gloamhold-no-such-{Guid.NewGuid():N}.json");
-        var b = InputBindings.LoadFileOrDefault(path, out var error);
+        var b = InputBindings.LoadFileOrDefault(path, SampleBindings.Create(), out var error);
         Assert.Contains(path, error);
-        Assert.Equal(DefaultBindings.Create().ToJson(), b.ToJson());
+        Assert.Equal(SampleBindings.Create().ToJson(), b.ToJson());
     }
 
     [Fact]
@@ -124,6 +110,6 @@ public class InputBindingsTests
         var world = new Gloamhold.Engine.Scenes.GameWorld();
         var e = Assert.Throws<KeyNotFoundException>(() => world.Input.IsDown("Jump"));
         Assert.Contains("\"Jump\"", e.Message);
-        Assert.Contains("Interact", e.Message);
+        Assert.Contains("Submit", e.Message);
     }
 }

@@ -129,7 +129,8 @@ public sealed class SqlitePreferencesTests : IDisposable
 
             Assert.Equal(2, prefs.PendingChangeCount);
             Assert.Equal(2, prefs.GetInt("coins"));
-            Assert.Contains(_log, line => line.Contains("commit") && line.Contains("stay pending"));
+            prefs.Commit(); // failing frame after failing frame is said once, not every frame
+            Assert.Single(_log, line => line.Contains("commit") && line.Contains("stay pending"));
             hold.CommandText = "ROLLBACK";
             hold.ExecuteNonQuery();
         }
@@ -140,6 +141,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal(0, prefs.PendingChangeCount);
         Assert.Equal(1, RawDatabase.CountRows(StorePath, "key = 'coins' AND int_value = 2"));
         Assert.Equal(1, RawDatabase.CountRows(StorePath, "key = 'hero' AND text_value = 'Mira'"));
+        Assert.Contains(_log, line => line.Contains("work again after 2 failed frames"));
     }
 
     [Fact]

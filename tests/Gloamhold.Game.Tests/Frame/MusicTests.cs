@@ -57,7 +57,10 @@ public class MusicTests
         using var run = GameHarness.InLevel();
         var zone = run.Marker("MusicZone");
         float zoneEnd = zone.transform.position.X + zone.GetComponent<Gloamhold.Engine.Physics.BoxCollider2D>()!.size.X / 2;
+        run.HeroStats.doorKeys[1] = true; // the door into the second room stands in the way
         run.Input.PressKey(Key.D);
+        Assert.True(run.FrameUntil(() => run.Find<Door>().trigger!.inTrigger, 60 * 6), $"hero stopped at {run.HeroPosition}");
+        run.Tap(Key.E);
         Assert.True(run.FrameUntil(() => run.HeroPosition.X > zoneEnd + 0.5f, 60 * 12), $"hero stopped at {run.HeroPosition}");
         run.Frame();
         Assert.Equal("music/boss", Music.clip!.id);

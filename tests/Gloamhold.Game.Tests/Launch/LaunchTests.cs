@@ -11,6 +11,8 @@ public class LaunchTests
     [InlineData("", LaunchMode.Window, null, null)]
     [InlineData("--screenshot /tmp/a.png --frames 5", LaunchMode.Window, null, 5)]
     [InlineData("--show-progress", LaunchMode.ShowProgress, null, null)]
+    [InlineData("--fuzz-content 10000 --seed 4", LaunchMode.FuzzContent, null, null)]
+    [InlineData("--crash-test 200", LaunchMode.CrashTest, null, null)]
     public void GoodArgumentsAreRead(string line, LaunchMode mode, string? scene, int? frames)
     {
         Assert.True(LaunchOptions.TryParse(Split(line), out var o, out var error), error);
@@ -25,6 +27,8 @@ public class LaunchTests
     [InlineData("--headless --seed -3", "--seed needs a whole number")]
     [InlineData("--headless --scene", "--scene needs a scene name")]
     [InlineData("--bogus", "Unknown option \"--bogus\"")]
+    [InlineData("--fuzz-content", "--fuzz-content needs a whole number")]
+    [InlineData("--crash-test 0", "--crash-test needs a whole number")]
     [InlineData("--bench-draw 0", "--bench-draw needs a whole number")]
     [InlineData("--headless --bench-draw 50", "--bench-draw works only in a window")]
     [InlineData("--screenshot x.png", "--screenshot needs --frames N")]
@@ -94,6 +98,16 @@ public class LaunchTests
         var spawner = world.Find("Spawner")!.GetComponent<Gloamhold.Sandbox.SandboxSpawner>()!;
         Assert.Equal(20, spawner.spawned); // every half second from 0.5 s to 10 s
         Assert.InRange(world.Objects.Count(o => o.IsAlive && o.name == "Spark"), 3, 4);
+    }
+
+    [Fact]
+    public void ALevelRunOnItsOwnHasTheHerosActions()
+    {
+        var world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), 1);
+        world.MakeCurrent();
+        Assert.NotNull(HeadlessRunner.Run(world, "Level1", 60, TextWriter.Null));
+        Assert.DoesNotContain(world.Log.Recent, e => e.Level == Gloamhold.Engine.Diagnostics.LogLevel.Error);
+        Assert.NotNull(world.Input.bindings.Find(Murkwell.GameActions.Drink));
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

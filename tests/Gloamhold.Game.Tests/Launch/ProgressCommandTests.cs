@@ -31,4 +31,24 @@ public class ProgressCommandTests
         Assert.Equal(0, ProgressCommand.Run(output, TextWriter.Null, "/nonexistent/gloamhold/progress.db"));
         Assert.StartsWith("No progress is stored yet", output.ToString());
     }
+
+    [Theory]
+    [InlineData("a damaged file")]
+    [InlineData("a folder in place of the file")]
+    public void AnUnreadableSaveIsReportedAndNothingInTheFolderChanges(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("gloamhold-progress-");
+        string path = Path.Combine(dir.FullName, "progress.db");
+        if (kind == "a damaged file") File.WriteAllText(path, "SQLite format 3 is what this is not" + new string('!', 600));
+        else Directory.CreateDirectory(path);
+        var before = Directory.GetFileSystemEntries(dir.FullName).Order().ToArray();
+        var errors = new StringWriter();
+
+        Assert.Equal(3, ProgressCommand.Run(TextWriter.Null, errors, path));
+
+        Assert.StartsWith("The save could not be read", errors.ToString());
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir.FullName).Order().ToArray());
+        if (kind == "a damaged file") Assert.StartsWith("SQLite format 3 is what", File.ReadAllText(path));
+        dir.Delete(recursive: true);
+    }
 }

@@ -1,4 +1,5 @@
 using Gloamhold.Engine.Storage;
+using Gloamhold.Launch;
 
 namespace Gloamhold.Game.Tests.Persistence;
 
@@ -13,53 +14,20 @@ public sealed class ProgressCrashTests : IDisposable
 
     public void Dispose() => _files.Dispose();
 
-    /// <summary>The number of whole rewards the store holds; fails if its values disagree.</summary>
-    int RewardsInStore(string context)
-    {
-        using var prefs = _files.Open();
-        Assert.Null(prefs.Report);
-        int exp = prefs.GetInt("AllExp", -1);
-        int kills = prefs.GetInt("killCount", -1);
-        ulong copper = CoinArithmetic.ValueInCopper(Tier(prefs, "platinum"), Tier(prefs, "gold"), Tier(prefs, "silver"), Tier(prefs, "copper"));
-        Assert.True(exp == kills && copper == (ulong)exp * KillRewardEachFrame.CopperPerKill,
-            $"{context}: a mixed save: experience {exp}, kills {kills}, copper {copper}");
-        return exp;
-    }
-
-    static ulong Tier(IPreferences prefs, string key)
-    {
-        Assert.True(ProgressKeys.TryParseMoneyText(prefs.GetString(key, "0"), out ulong v), $"{key} holds \"{prefs.GetString(key)}\"");
-        return v;
-    }
-
     [Fact]
-    public void KilledDuringPlayTheStoreHoldsWholeRewardsOnly()
+    public void KilledAtRandomMomentsTheStoreIsNeverTornLostOrDamaged()
     {
         int seed = Environment.TickCount;
-        var random = new Random(seed);
-        int previous = 0;
-        for (int kill = 1; kill <= 3; kill++)
-        {
-            string context = $"kill {kill} (seed {seed})";
-            int reported;
-            using (var writer = new ProgressCrashWriterProcess(_files.StorePath, holdPending: false))
-            {
-                Assert.True(writer.WaitForCommitted(previous + random.Next(1, 40)), $"{context}: no frames committed. {writer.ErrorOutput}");
-                Thread.Sleep(random.Next(0, 60));
-                reported = writer.LastCommitted;
-                Assert.Equal(SigKillExitCode, writer.KillHard());
-            }
-            int rewards = RewardsInStore(context);
-            Assert.True(rewards >= reported, $"{context}: the store holds {rewards} rewards, the game had committed {reported}");
-            previous = rewards;
-        }
+        var result = CrashTest.Run(_files.StorePath, kills: 30, seed);
+        Assert.True(result.Sound, $"seed {seed}: {result}");
+        Assert.True(result.LastRewards >= 30, $"seed {seed}: only {result.LastRewards} rewards were played in 30 runs");
     }
 
     [Fact]
     public void RewardWrittenButNotCommittedIsLostWhole()
     {
         int committed;
-        using (var writer = new ProgressCrashWriterProcess(_files.StorePath, holdPending: true))
+        using (var writer = new CrashWriterProcess(_files.StorePath, holdPending: true))
         {
             Assert.True(writer.WaitForPending(), $"the writer did not reach its pending reward. {writer.ErrorOutput}");
             committed = writer.LastCommitted;
@@ -67,6 +35,10 @@ public sealed class ProgressCrashTests : IDisposable
             Assert.Equal(committed + 1, writer.Pending);
             Assert.Equal(SigKillExitCode, writer.KillHard());
         }
-        Assert.Equal(committed, RewardsInStore("after the crash"));
+        using var prefs = _files.Open();
+        Assert.Null(prefs.Report);
+        Assert.Equal(committed, prefs.GetInt(ProgressKeys.AllExp, -1));
+        Assert.Equal(committed, prefs.GetInt(ProgressKeys.KillCount, -1));
+        Assert.Equal(("4", "50"), (prefs.GetString(ProgressKeys.Silver), prefs.GetString(ProgressKeys.Copper)));
     }
 }

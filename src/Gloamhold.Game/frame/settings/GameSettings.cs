@@ -17,11 +17,10 @@ public static class GameSettings
     public const string BindingsFile = "input.json";
 
     /// <summary>
-    /// Where a game's settings are kept: its preferences store, or, when the store could not be opened, a store for
-    /// this session only (kept in the game's state), so the settings still work and merely are not remembered.
+    /// Where a game's settings are kept: its preferences store (which, when no file could be opened, is a store for
+    /// this session only, so the settings still work and merely are not remembered).
     /// </summary>
-    public static IPreferences Store(GameWorld world) =>
-        world.HasPreferences ? world.Preferences : world.State.GetOrAdd<InMemoryPreferences>();
+    public static IPreferences Store(GameWorld world) => world.Preferences;
 
     public static int MusicVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.MusicVolume);
     public static int EffectsVolume(IPreferences prefs) => Percent(prefs, SettingsKeys.EffectsVolume);
@@ -110,7 +109,7 @@ public static class GameSettings
         // The shipped bindings first, then the player's changes laid over them.
         if (world.SceneSource is ContentStore store)
         {
-            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), out var fileError);
+            var shipped = InputBindings.LoadFileOrDefault(store.FullPath(BindingsFile), DefaultBindings.Create(), out var fileError);
             if (fileError != null) world.Log.Warning(fileError);
             world.Input.bindings = shipped;
         }

@@ -40,20 +40,32 @@ public sealed class TextTable
     {
         if (world.SceneSource is not ContentStore store) return Empty;
         if (world.State.Get<TextTable>() is { } table) return table;
-        try { table = Parse(store.ReadText(FilePath)); }
-        catch (Exception e) when (e is ContentException or XmlException or FormatException)
+        try { table = Read(store); }
+        catch (ContentException e)
         {
-            world.Log.Error($"{FilePath}: {e.Message}; texts show their keys");
+            world.Log.Error($"{e.Message}; texts show their keys");
             table = Empty;
         }
         world.State.Set(table);
         return table;
     }
 
+    /// <summary>The table of a content folder; a missing, undecodable or malformed file is a content error naming it.</summary>
+    public static TextTable Read(ContentStore store)
+    {
+        try { return Parse(store.ReadText(FilePath)); }
+        catch (Exception e) when (e is XmlException or FormatException)
+        {
+            throw new ContentException($"{FilePath}: {e.Message}", e);
+        }
+    }
+
     public static TextTable Parse(string xml)
     {
-        var doc = new XmlDocument();
-        doc.LoadXml(xml);
+        var doc = new XmlDocument { XmlResolver = null };
+        // The table is plain elements and text: no document type, so no entity can expand into a huge text.
+        using (var reader = XmlReader.Create(new StringReader(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
+            doc.Load(reader);
         var root = doc.DocumentElement;
         if (root is not { Name: "Keys" }) throw new FormatException("the root element must be \"Keys\"");
         var texts = new Dictionary<string, string[]>(StringComparer.Ordinal);

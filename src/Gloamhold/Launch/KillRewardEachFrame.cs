@@ -1,5 +1,7 @@
 using Gloamhold.Engine.Scenes;
 
+namespace Gloamhold.Launch;
+
 /// <summary>
 /// Pays one kill's reward every frame, as an enemy's death does: the kill counted, 150 copper into the
 /// purse and 1 experience, each gain saving the whole progress.

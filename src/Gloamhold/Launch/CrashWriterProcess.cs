@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Gloamhold.Game.Tests.Persistence;
+namespace Gloamhold.Launch;
 
 /// <summary>
-/// The ProgressCrashWriter program (built beside the tests) as a child process, with the experience it
-/// reports committed, so a test can kill it with SIGKILL in the middle of play.
+/// This game started as a <see cref="CrashWriter"/> child process, with the experience it reports committed,
+/// so the crash test can kill it with SIGKILL in the middle of play.
 /// </summary>
-public sealed class ProgressCrashWriterProcess : IDisposable
+public sealed class CrashWriterProcess : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -17,18 +17,17 @@ public sealed class ProgressCrashWriterProcess : IDisposable
     int _lastCommitted = -1;
     int? _pending;
 
-    public ProgressCrashWriterProcess(string storePath, bool holdPending)
+    public CrashWriterProcess(string storePath, bool holdPending)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "ProgressCrashWriter.dll");
-        if (!File.Exists(writer))
-            throw new FileNotFoundException("The progress crash writer is built with the tests and should lie beside them.", writer);
+        var game = typeof(CrashWriter).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(writer);
+        start.ArgumentList.Add(game);
+        start.ArgumentList.Add("--crash-writer");
         start.ArgumentList.Add(storePath);
         if (holdPending) start.ArgumentList.Add("--hold-pending");
         _process = new Process { StartInfo = start };

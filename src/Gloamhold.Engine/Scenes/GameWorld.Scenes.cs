@@ -1,0 +1,82 @@
+namespace Gloamhold.Engine.Scenes;
+
+/// <summary>
+/// Scene loading: loads and unloads asked for during a frame are carried out at its end; a scene is built
+/// completely from its source before anything it replaces goes.
+/// </summary>
+public sealed partial class GameWorld
+{
+    /// <summary>Asks for a scene to be loaded at the end of this frame.</summary>
+    public void LoadScene(string name, LoadMode mode = LoadMode.Replace) => _sceneRequests.Add((name, mode));
+
+    /// <summary>Asks for a loaded scene's objects to be removed at the end of this frame.</summary>
+    public void UnloadScene(string name) => _unloadRequests.Add(name);
+
+    public bool IsSceneLoaded(string name) => _scenes.Any(s => s.name == name);
+
+    public Scene? GetLoadedScene(string name) => _scenes.FirstOrDefault(s => s.name == name);
+
+    /// <summary>
+    /// Loads a scene at once (the start of the game, or the end of a frame). The new scene is built
+    /// completely before anything is replaced, so a scene with bad data leaves the game as it was.
+    /// </summary>
+    public Scene LoadSceneNow(string name, LoadMode mode = LoadMode.Replace)
+    {
+        using var running = Enter();
+        if (_sceneSource == null) throw new InvalidOperationException("This game has no scenes to load");
+        if (!_sceneSource.HasScene(name)) throw new ArgumentException($"There is no scene named \"{name}\"", nameof(name));
+        var scene = new Scene(name, _sceneSource.BuildIndex(name));
+        _sceneSource.BuildScene(name, this, scene);
+
+        if (mode == LoadMode.Replace)
+        {
+            foreach (var old in _scenes.ToArray()) UnloadNow(old.name);
+            ApplyRemovals();
+        }
+        _scenes.Add(scene);
+        if (mode == LoadMode.Replace || ActiveScene == null) ActiveScene = scene;
+        foreach (var root in scene.roots.ToArray()) BringToLife(root);
+        RunPendingStarts();
+        return scene;
+    }
+
+    /// <summary>Makes an empty scene in code (tests, tools) and makes it the active one when none is.</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(name, -1);
+        _scenes.Add(scene);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    void UnloadNow(string name)
+    {
+        var scene = _scenes.FirstOrDefault(s => s.name == name);
+        if (scene == null) return;
+        foreach (var root in scene.roots.ToArray())
+            if (!root.KeptAlive) RemoveTree(root, detach: true);
+        scene.isLoaded = false;
+        _scenes.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = _scenes.Count > 0 ? _scenes[0] : null;
+    }
+
+    void ApplySceneRequests()
+    {
+        while (_sceneRequests.Count > 0 || _unloadRequests.Count > 0)
+        {
+            if (_unloadRequests.Count > 0)
+            {
+                var names = _unloadRequests.ToArray();
+                _unloadRequests.Clear();
+                foreach (var n in names) UnloadNow(n);
+            }
+            if (_sceneRequests.Count > 0)
+            {
+                var (name, mode) = _sceneRequests[0];
+                _sceneRequests.RemoveAt(0);
+                try { LoadSceneNow(name, mode); }
+                catch (Exception e) { Log.Error($"Scene \"{name}\" could not be loaded: {e.Message}"); }
+            }
+        }
+    }
+}
