@@ -1,4 +1,5 @@
 using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Time;
@@ -119,8 +120,8 @@ public sealed class NextLevelDoor : Behaviour
 
     bool MovedOn()
     {
-        var input = World.Input;
-        return input.WentDown(InputSettings.InteractionAction) || input.WentDown("Submit");
+        var input = GameActions.Ready(World.Input);
+        return input.WentDown(GameActions.Interact) || input.WentDown(MenuActions.Submit);
     }
 
     public void GoToNextLevel()

@@ -62,6 +62,7 @@ public static class DesktopApp
         var preferences = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
         using var closeStore = preferences as IDisposable;
         var world = new GameWorld(content, preferences, options.Seed, log);
+        using var services = Services.DesktopServices.Install(world, log, storePath != null ? Path.GetDirectoryName(storePath) : null);
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
         world.Services.webLinks = new DesktopWebLinks(log);
         // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
@@ -74,6 +75,7 @@ public static class DesktopApp
         }
 
         using var window = new DesktopWindow(log, content, options.BestFit);
+        services.Attach(window);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }

@@ -30,6 +30,7 @@ public sealed class DesktopSession : IDisposable
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
     }
 
     public SoundBackend Sound => _sound;
@@ -49,6 +50,7 @@ public sealed class DesktopSession : IDisposable
         _window.HandleWindowKeys();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
@@ -57,17 +59,22 @@ public sealed class DesktopSession : IDisposable
             {
                 _window.Ui.Draw(_world, layout);
                 _window.DrawHeldVeil(layout);
+                Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
             });
             return;
         }
-        _input.Fill(_world.Input.frame, _window.Layout);
+        _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.
         _world.Ui.RefreshDrawList();
-        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout => _window.Ui.Draw(_world, layout));
+        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout =>
+        {
+            _window.Ui.Draw(_world, layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
+        });
     }
 
     public int Run(TextWriter output)

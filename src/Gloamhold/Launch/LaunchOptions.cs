@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -32,6 +32,7 @@ public sealed record LaunchOptions
           --screenshot PATH --frames N take a picture of the window after N frames and quit
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
           --show-progress              print the stored progress and quit (only reads the save)
+          --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
@@ -55,6 +56,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--show-analytics": options = options with { Mode = LaunchMode.ShowAnalytics }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
                 case "--crash-writer":
                     var store = Value();

@@ -7,7 +7,7 @@ namespace Gloamhold.Game.Tests.Combat;
 /// <summary>The HUD's boss bar: shown in a boss's reach with its name and hit points, two thin bars for Crunch's halves.</summary>
 public class BossBarTests
 {
-    static bool Shown(GameHarness run) => run.Widget("Canvas/Hud/BossBar").activeInHierarchy;
+    static bool Shown(GameHarness run) => run.Widget("Canvas/BossBar").activeInHierarchy;
 
     [Fact]
     public void BarShowsInReachWithTheBossNameAndFollowsItsHitPoints()
@@ -22,8 +22,8 @@ public class BossBarTests
         run.MoveHero(home + new Vector2(4, 0));
         run.Frame();
         Assert.True(Shown(run));
-        Assert.Equal("Chort", run.HudText("Canvas/Hud/BossBar/Name"));
-        var fill = run.At<ImageWidget>("Canvas/Hud/BossBar/Fill");
+        Assert.Equal("Chort", run.HudText("Canvas/BossBar/Name"));
+        var fill = run.At<ImageWidget>("Canvas/BossBar/Fill");
         Assert.Equal(1f, fill.fillAmount);
         chort.aiStats!.TakingDamage(chort.aiStats.HP.max / 4);
         run.Frame();
@@ -41,12 +41,12 @@ public class BossBarTests
         run.SturdyHero();
         var crunch = run.Place<AIСrunchBoss>("Crunch", new Vector2(3, 0), Bestiary.Rooted);
         run.Frame();
-        Assert.False(run.Widget("Canvas/Hud/BossBar/Halves").activeInHierarchy);
+        Assert.False(run.Widget("Canvas/BossBar/Halves").activeInHierarchy);
         crunch.aiStats!.TakingDamage(1e7f);
         run.Frame(3);
-        Assert.True(run.Widget("Canvas/Hud/BossBar/Halves").activeInHierarchy);
-        Assert.False(run.Widget("Canvas/Hud/BossBar/Fill").activeInHierarchy);
-        Assert.Equal(0.5f, run.At<ImageWidget>("Canvas/Hud/BossBar/Halves/LeftFill").fillAmount, 0.001f);
-        Assert.Equal(0.5f, run.At<ImageWidget>("Canvas/Hud/BossBar/Halves/RightFill").fillAmount, 0.001f);
+        Assert.True(run.Widget("Canvas/BossBar/Halves").activeInHierarchy);
+        Assert.False(run.Widget("Canvas/BossBar/Fill").activeInHierarchy);
+        Assert.Equal(0.5f, run.At<ImageWidget>("Canvas/BossBar/Halves/LeftFill").fillAmount, 0.001f);
+        Assert.Equal(0.5f, run.At<ImageWidget>("Canvas/BossBar/Halves/RightFill").fillAmount, 0.001f);
     }
 }

@@ -1,0 +1,39 @@
+namespace Gloamhold.Services;
+
+/// <summary>
+/// The short messages the outside services give the player (an achievement unlocked, a screenshot shared, a
+/// call-back due): each shows for <see cref="ShowSeconds"/> of real time, the newest at the bottom, at most
+/// <see cref="MaxShown"/> at once.
+/// </summary>
+public sealed class ToastBoard
+{
+    public const double ShowSeconds = 4.5;
+    public const int MaxShown = 3;
+
+    readonly List<(string text, double shownAt)> _toasts = new();
+    readonly Func<double> _now;
+
+    public ToastBoard(Func<double> now) => _now = now;
+
+    public void Add(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return;
+        _toasts.Add((text, double.NaN));
+    }
+
+    /// <summary>What shows now, oldest first; a toast's time starts when it first shows, so none is missed in a queue.</summary>
+    public IReadOnlyList<string> Visible()
+    {
+        double now = _now();
+        _toasts.RemoveAll(t => !double.IsNaN(t.shownAt) && now - t.shownAt >= ShowSeconds);
+        var shown = new List<string>(MaxShown);
+        for (int i = 0; i < _toasts.Count && shown.Count < MaxShown; i++)
+        {
+            if (double.IsNaN(_toasts[i].shownAt)) _toasts[i] = (_toasts[i].text, now);
+            shown.Add(_toasts[i].text);
+        }
+        return shown;
+    }
+
+    public int Count => _toasts.Count;
+}
