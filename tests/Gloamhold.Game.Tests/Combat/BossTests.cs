@@ -47,7 +47,7 @@ public class BossTests
     {
         using var run = Fight.EmptyRoom();
         run.SturdyHero();
-        var boss = Boss<AIChort>(run, "Chort", 4, b => b.jumpPower = 0);
+        var boss = Boss<AIChort>(run, "Chort", 4, b => { b.jumpPower = 0; b.startTimeBtnShots = 2; });
         Assert.Equal(1, boss.attacks);
         run.Frame(118);
         Assert.Equal(1, boss.attacks);
@@ -65,7 +65,7 @@ public class BossTests
         using var run = Fight.EmptyRoom();
         run.SturdyHero();
         var home = Fight.Flat(run.HeroPosition);
-        var boss = Boss<AIChort>(run, "Chort", 4, b => b.jumpPower = 0);
+        var boss = Boss<AIChort>(run, "Chort", 4, b => { b.jumpPower = 0; b.startTimeBtnShots = 2; });
         run.Frame(90);
         run.MoveHero(home + new Vector2(14, 0)); // 10 past the boss: out of its 5
         run.Frame(180);
