@@ -14,6 +14,8 @@ public sealed class RewardedAds : Behaviour, IRewardedAdsListener
     public const string FinishedLabel = "Rewarded Ad Finished";
     public const string SkippedLabel = "Rewarded Ad Skipped";
     public const string FailedLabel = "Rewarded Ad Failed";
+    /// <summary>The scene the desktop's video plays in, over the running scene; it takes Escape for its skip.</summary>
+    public const string VideoScene = "AdVideo";
 
     public override void OnCreate()
     {

@@ -260,19 +260,50 @@ public sealed class UiPainter
         float size = MathF.Max(1, fontSize) * _px;
         var font = _fonts.Get(size);
         float px = font.BaseSize;
-        var lines = TextLayout.Lines(text, r.Width, s => Raylib.MeasureTextEx(font, s, px, 0).X, wrap);
+        var tint = WorldPainter.ToRay(color);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        // Most labels are one line that fits: drawn straight away, with no line list made for them each frame.
+        if (text.IndexOf('\n') < 0 && (!wrap || r.Width <= 0 || Raylib.MeasureTextEx(font, text, px, 0).X <= r.Width))
+        {
+            float y1 = row switch { 0 => r.Y, 1 => r.Y + (r.Height - px) / 2, _ => r.Y + r.Height - px };
+            DrawLine(font, text, px, column, r, y1, tint);
+            return;
+        }
+        var lines = WrappedLines(text, r.Width, font, px, wrap);
         float lineHeight = px; // the font's line box already holds ascent and descent
         float block = lineHeight * (lines.Count - 1) + px;
-        int column = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2, _ => r.Y + r.Height - block };
-        var tint = WorldPainter.ToRay(color);
         foreach (var line in lines)
         {
-            float w = Raylib.MeasureTextEx(font, line, px, 0).X;
-            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+            DrawLine(font, line, px, column, r, y, tint);
             y += lineHeight;
         }
+    }
+
+    static void DrawLine(Font font, string line, float px, int column, Rectangle r, float y, Raylib_cs.Color tint)
+    {
+        float w = column == 0 ? 0 : Raylib.MeasureTextEx(font, line, px, 0).X;
+        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+    }
+
+    // Broken texts are kept by text, width and size, so a dialog on screen is broken into lines once, not every frame.
+    readonly Dictionary<(string Text, float Width, float Px, bool Wrap), List<string>> _lineCache = new();
+    Font _measureFont;
+    float _measurePx;
+    Func<string, float>? _measure;
+
+    List<string> WrappedLines(string text, float width, Font font, float px, bool wrap)
+    {
+        var key = (text, width, px, wrap);
+        if (_lineCache.TryGetValue(key, out var cached)) return cached;
+        if (_lineCache.Count >= 512) _lineCache.Clear();
+        _measureFont = font;
+        _measurePx = px;
+        _measure ??= s => Raylib.MeasureTextEx(_measureFont, s, _measurePx, 0).X;
+        var lines = TextLayout.Lines(text, width, _measure, wrap);
+        _lineCache[key] = lines;
+        return lines;
     }
 
     static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Measure drawing with this many animated sprites instead of playing.</summary>
     public int? BenchDrawSprites { get; init; }
 
+    /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
+    public string? PerfLogPath { get; init; }
+
     public const string Usage =
         """
         Usage: Gloamhold [options]
@@ -31,6 +34,8 @@ public sealed record LaunchOptions
             --seed S                   the random seed (default 1)
           --screenshot PATH --frames N take a picture of the window after N frames and quit
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
+          --perf-log FILE              write one line per frame (time, frame ms, steps, bytes) to FILE;
+                                       F3 in the window shows frame times on screen
           --show-progress              print the stored progress and quit (only reads the save)
           --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
@@ -85,6 +90,11 @@ public sealed record LaunchOptions
                     if (!int.TryParse(Value(), out int sprites) || sprites < 1) { error = "--bench-draw needs a whole number of sprites of at least 1"; return false; }
                     options = options with { BenchDrawSprites = sprites };
                     break;
+                case "--perf-log":
+                    var log = Value();
+                    if (string.IsNullOrWhiteSpace(log)) { error = "--perf-log needs a file path"; return false; }
+                    options = options with { PerfLogPath = log };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
@@ -96,6 +106,7 @@ public sealed record LaunchOptions
             }
         }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
+        if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Mode != LaunchMode.Headless && options.Mode != LaunchMode.Window && (options.Scene != null || options.Frames != null))

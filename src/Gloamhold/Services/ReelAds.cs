@@ -10,7 +10,7 @@ namespace Gloamhold.Services;
 /// </summary>
 public sealed class ReelAds : IRewardedAds
 {
-    public const string ReelScene = "AdVideo";
+    public const string ReelScene = RewardedAds.VideoScene;
     const string RewardedAdsPlacement = "rewardedVideo";
 
     readonly GameWorld _world;

@@ -12,6 +12,7 @@ public sealed class ToastBoard
 
     readonly List<(string text, double shownAt)> _toasts = new();
     readonly Func<double> _now;
+    readonly List<string> _shown = new(MaxShown);
 
     public ToastBoard(Func<double> now) => _now = now;
 
@@ -21,12 +22,15 @@ public sealed class ToastBoard
         _toasts.Add((text, double.NaN));
     }
 
-    /// <summary>What shows now, oldest first; a toast's time starts when it first shows, so none is missed in a queue.</summary>
+    /// <summary>What shows now, oldest first (valid until the next call); a toast's time starts when it first shows, so none is missed in a queue.</summary>
     public IReadOnlyList<string> Visible()
     {
         double now = _now();
-        _toasts.RemoveAll(t => !double.IsNaN(t.shownAt) && now - t.shownAt >= ShowSeconds);
-        var shown = new List<string>(MaxShown);
+        // Asked every frame: no closure and no new list (the one returned is refilled by the next call).
+        for (int i = _toasts.Count - 1; i >= 0; i--)
+            if (!double.IsNaN(_toasts[i].shownAt) && now - _toasts[i].shownAt >= ShowSeconds) _toasts.RemoveAt(i);
+        var shown = _shown;
+        shown.Clear();
         for (int i = 0; i < _toasts.Count && shown.Count < MaxShown; i++)
         {
             if (double.IsNaN(_toasts[i].shownAt)) _toasts[i] = (_toasts[i].text, now);

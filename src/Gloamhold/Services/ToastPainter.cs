@@ -10,7 +10,12 @@ public static class ToastPainter
 {
     public static void Draw(IReadOnlyList<string> toasts, ScreenLayout layout, FontBook fonts)
     {
-        if (toasts.Count == 0) return;
+        // Most frames show none; the drawing's line-measuring closure is made only when one shows.
+        if (toasts.Count > 0) DrawShown(toasts, layout, fonts);
+    }
+
+    static void DrawShown(IReadOnlyList<string> toasts, ScreenLayout layout, FontBook fonts)
+    {
         float scale = layout.Scale;
         float size = 8f * scale, pad = 4f * scale, gap = 3f * scale, maxWidth = 220f * scale;
         var font = fonts.Get(size);
