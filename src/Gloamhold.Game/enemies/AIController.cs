@@ -65,7 +65,8 @@ public sealed class AIController : Behaviour, IReusedCopy
         bool paused = UIManager.Instance is { IsAlive: true, isPause: true };
         bool playing = GameManager.Instance is not { IsAlive: true } game || game.isGame;
         if (paused || !playing) return;
-        animator?.SetBool(MoveParameter, isMove);
+        // A controller without the walking bool (damaged data) just shows its one state.
+        if (animator?.controller?.parameters.ContainsKey(MoveParameter) == true) animator.SetBool(MoveParameter, isMove);
         if (playerPos is not { IsAlive: true }) FindHero();
         if (playerPos is { IsAlive: true } hero) Decide(Flat(hero.transform.position));
         if (_knockLeft > 0) KnockStep();

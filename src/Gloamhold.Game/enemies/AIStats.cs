@@ -48,6 +48,9 @@ public sealed class AIStats : Behaviour, IReusedCopy
 
     public override void OnCreate()
     {
+        // A damaged template may leave these unset: the enemy still lives, with the default hit points and flash.
+        HP ??= new DoubleFloat(100, 100);
+        damageEffect ??= new DamageEffect();
         _startCurrent = HP.current;
         _startMax = HP.max;
     }

@@ -37,8 +37,10 @@ public sealed class BossHealthBar : Behaviour
             return;
         }
         AIBoss? first = null, second = null;
-        foreach (var b in BossRoster.For(World).bosses)
+        var bosses = BossRoster.For(World).bosses;
+        for (int i = 0; i < bosses.Count; i++)
         {
+            var b = bosses[i];
             if (b is not AIСrunchBoss { isSharing: true } || !Alive(b)) continue;
             if (first == null) first = b;
             else if (second == null) second = b;
@@ -51,8 +53,10 @@ public sealed class BossHealthBar : Behaviour
     {
         AIBoss? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var b in BossRoster.For(World).bosses)
+        var bosses = BossRoster.For(World).bosses;
+        for (int i = 0; i < bosses.Count; i++)
         {
+            var b = bosses[i];
             if (!Alive(b) || b.aiController == null || b.DistanceToHero() is not { } d) continue;
             if (d < b.aiController.radiusAttack && d < bestDistance)
             {

@@ -7,6 +7,7 @@ public sealed class BossRoster
 {
     readonly List<AIBoss> _bosses = new();
 
+    /// <summary>The bosses in play; walked by index each frame, so reading it allocates nothing.</summary>
     public IReadOnlyList<AIBoss> bosses => _bosses;
 
     public static BossRoster For(GameWorld world) => world.State.GetOrAdd<BossRoster>();
