@@ -48,7 +48,7 @@ public sealed class AIStats : Behaviour, IReusedCopy
 
     public override void OnCreate()
     {
-        // A damaged template may leave these unset: the enemy still lives, with the default hit points and flash.
+        // Damaged data falls back to the defaults rather than leaving an enemy that cannot be hit.
         HP ??= new DoubleFloat(100, 100);
         damageEffect ??= new DamageEffect();
         _startCurrent = HP.current;

@@ -59,6 +59,7 @@ public sealed class UIManager : Behaviour
         // The mobile controls come up as the player's setting and last-used device say.
         mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
+        LocalizationState.Of(World).Subscribe(UpdateUI);
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
         {
@@ -75,6 +76,7 @@ public sealed class UIManager : Behaviour
         // Leaving the level from the pause panel must not leave the next scene's clock stopped.
         HoldGameTime(false);
         dialogClosed -= CloseShopMenu;
+        LocalizationState.Of(World).Unsubscribe(UpdateUI);
         World.State.Release(this);
     }
 
@@ -83,16 +85,18 @@ public sealed class UIManager : Behaviour
     {
         if (Money.Instance is { } purse)
         {
-            SetText(platinumText, purse.platinum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(goldText, purse.gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(silverText, purse.silver.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(copperText, purse.copper.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // Grouped as the player's language writes numbers (12 345 / 12,345).
+            SetText(platinumText, LocalizationManager.Number(World, purse.platinum));
+            SetText(goldText, LocalizationManager.Number(World, purse.gold));
+            SetText(silverText, LocalizationManager.Number(World, purse.silver));
+            SetText(copperText, LocalizationManager.Number(World, purse.copper));
         }
-        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(stats.healthBottles));
+        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(World, stats.healthBottles));
         UpdateHP();
     }
 
-    public static string BottleText(int bottles) => "x" + bottles.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BottleText(GameWorld world, int bottles) =>
+        LocalizationManager.Fill(LocalizationManager.Translate(world, "hud.bottles"), LocalizationManager.Number(world, (ulong)Math.Max(0, bottles)));
 
     /// <summary>Rebuilds the heart row: one icon per maximum heart (at most the row's capacity), the first current ones full.</summary>
     public void UpdateHP()

@@ -37,8 +37,7 @@ public sealed class PlayerRangeWeapon : RangeWeapon
 
     public override void OnCreate()
     {
-        // A damaged template may leave the range unset: the shot still flies, adding only the hero's own damage.
-        damageRange ??= new DoubleFloat(0, 0);
+        base.OnCreate();
         stat = Stats.Instance;
         _baseMin = damageRange.current;
         _baseMax = damageRange.max;

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>Write one line per frame (time, frame ms, physics steps, bytes allocated) to this file.</summary>
     public string? PerfLogPath { get; init; }
 
+    /// <summary>Picture every screen in both languages into this folder, then quit.</summary>
+    public string? ScreenTourFolder { get; init; }
+
     public static DesktopOptions From(LaunchOptions launch) => new()
     {
         Scene = launch.Scene,
@@ -36,6 +39,7 @@ public sealed record DesktopOptions
         ScreenshotPath = launch.ScreenshotPath,
         BenchDrawSprites = launch.BenchDrawSprites,
         PerfLogPath = launch.PerfLogPath,
+        ScreenTourFolder = launch.ScreenTourFolder,
     };
 
     /// <summary>Frames run at a fixed 1/60 s when a run is counted, so its pictures repeat exactly.</summary>

@@ -11,8 +11,12 @@ namespace Gloamhold.Game.Tests.Combat;
 /// </summary>
 public class LevelClearTests(ITestOutputHelper output)
 {
-    /// <summary>Where the player walks when nothing is in sight: the hall, the corridor, the second room.</summary>
-    static readonly Vector2[] Road = [new(10, -8.5f), new(17, -8.5f), new(22, -8.5f), new(28, -8.5f), new(28, -12.5f), new(28, -5.5f)];
+    /// <summary>
+    /// Where the player walks when nothing is in sight: the hall, the corridor's key, its locked door (opened with
+    /// the interact control), the second room.
+    /// </summary>
+    static readonly Vector2[] Road = [new(10, -8.5f), new(17, -8.5f), new(21.5f, -7.5f), new(22.2f, -8.4f), new(23.5f, -8.4f), new(25, -8.4f), new(28, -8.5f), new(28, -12.5f), new(28, -5.5f)];
+    const int DoorStop = 3;
 
     static List<AIStats> Ordinary(GameHarness run) =>
         run.World.FindObjectsOfType<AIStats>().Where(e => e.GetComponent<AIBoss>() == null).ToList();
@@ -42,38 +46,36 @@ public class LevelClearTests(ITestOutputHelper output)
             var me = Fight.Flat(run.HeroPosition);
             var seen = living.Where(e => Sees(run, me, e)).OrderBy(e => Vector2.Distance(me, Fight.Flat(e.transform.position))).ToList();
             var move = Vector2.Zero;
+            AIStats? pick = null;
             if (seen.Count > 0)
             {
                 // Fire at one enemy until it falls: the weakest within reach, else the nearest.
-                var pick = seen.Where(e => Vector2.Distance(me, Fight.Flat(e.transform.position)) < 8).OrderBy(e => e.HP.current).FirstOrDefault() ?? seen[0];
-                var target = Fight.Flat(pick.transform.position);
-                var aim = target - me;
+                pick = seen.Where(e => Vector2.Distance(me, Fight.Flat(e.transform.position)) < 8).OrderBy(e => e.HP.current).FirstOrDefault() ?? seen[0];
+                var aim = Fight.Flat(pick.transform.position) - me;
                 VirtualJoystick.joystickAttackDir = new Vector3(aim.X, 0, aim.Y);
-                VirtualJoystick.isAttack = true;
-                // Circle away from anything close, drawn back toward the middle of the room it is in.
-                var flee = Vector2.Zero;
-                foreach (var e in seen)
-                {
-                    var away = me - Fight.Flat(e.transform.position);
-                    float d = away.Length();
-                    if (d < 4.5f && d > 0) flee += away / (d * d);
-                }
-                if (flee != Vector2.Zero)
-                {
-                    var f = Vector2.Normalize(flee);
-                    var middle = RoomMiddle(me) - me;
-                    var pull = middle.Length() > 2.5f ? Vector2.Normalize(middle) * 0.8f : Vector2.Zero;
-                    move = Vector2.Normalize(f + new Vector2(-f.Y, f.X) * 0.8f + pull);
-                    if (Blocked(run, me, move)) move = new Vector2(-move.Y, move.X);
-                    if (Blocked(run, me, move)) move = -move;
-                }
-                else if (Vector2.Distance(me, target) > 7) move = RoadStep(me, ref road);
             }
-            else
+            VirtualJoystick.isAttack = pick != null;
+            // Circle away from what is close and in sight, drawn back toward
+            // the middle of its room.
+            var flee = Vector2.Zero;
+            // Through the open door the player presses on into the room, where it can see what waits by the door.
+            float fleeRadius = road > DoorStop && me.X > 20 && me.X < 25 ? 1.2f : 4.5f;
+            foreach (var e in living)
             {
-                VirtualJoystick.isAttack = false;
-                move = RoadStep(me, ref road);
+                var away = me - Fight.Flat(e.transform.position);
+                float d = away.Length();
+                if (d > 0 && d < fleeRadius && seen.Contains(e)) flee += away / (d * d);
             }
+            if (flee != Vector2.Zero)
+            {
+                var f = Vector2.Normalize(flee);
+                var middle = RoomMiddle(me) - me;
+                var pull = middle.Length() > 2.5f ? Vector2.Normalize(middle) * 0.8f : Vector2.Zero;
+                move = Vector2.Normalize(f + new Vector2(-f.Y, f.X) * 0.8f + pull);
+                if (Blocked(run, me, move)) move = new Vector2(-move.Y, move.X);
+                if (Blocked(run, me, move)) move = -move;
+            }
+            else if (pick == null || Vector2.Distance(me, Fight.Flat(pick.transform.position)) > 7) move = RoadStep(me, ref road);
             VirtualJoystick.joystickMoveDir = new Vector3(move.X, 0, move.Y);
             run.Frame();
         }
@@ -87,12 +89,15 @@ public class LevelClearTests(ITestOutputHelper output)
                          $"{run.Logs.killCount} kills, purse {run.Money.platinum}/{run.Money.gold}/{run.Money.silver}/{run.Money.copper} ({purse} copper), {run.Stats.expAll} experience");
     }
 
-    /// <summary>Where to fight: the first hall (the corridor is too narrow to dodge in), else the second room.</summary>
-    static Vector2 RoomMiddle(Vector2 me) => me.X < 24 ? new(10, -8.5f) : new(28, -9.5f);
+    /// <summary>Where to fight: the first hall; in the corridor, a few steps before its door, so all that comes
+    /// through the door is in sight; else the second room.</summary>
+    static Vector2 RoomMiddle(Vector2 me) => me.X < 16 ? new(10, -8.5f) : me.X < 24 ? new(18.5f, -8.5f) : new(28, -9.5f);
 
     /// <summary>Toward the next point of the road (the last one is walked back and forth).</summary>
     static Vector2 RoadStep(Vector2 me, ref int road)
     {
+        // At the door the player presses interact until it has opened (the key was picked up on the way).
+        if (road == DoorStop && Vector2.Distance(me, Road[road]) < 0.6f) InputManager.Interaction = true;
         if (Vector2.Distance(me, Road[road]) < 0.5f) road = road < Road.Length - 1 ? road + 1 : road - 1;
         var to = Road[road] - me;
         return to.Length() > 0.1f ? Vector2.Normalize(to) : Vector2.Zero;
