@@ -56,9 +56,13 @@ public class PauseTests
     public void ADialogsPauseIsTheFlagAloneAndLeavingFromThePausePanelFreesTheClock()
     {
         using var run = Fight.EmptyRoom();
+        run.SturdyHero(10);
         run.Hud.isPause = true; // as a character's dialog opens
-        run.Frame();
+        // Under a dialog the traps go on: spikes placed raised under the hero still cost a heart.
+        run.Place<AISpikes>("Spikes", Vector2.Zero, o => o.GetComponent<AISpikes>()!._isActive = false);
+        run.Frame(5);
         Assert.Equal(1f, run.World.Time.timeScale);
+        Assert.Equal(9, run.HeroStats.HP.current);
         run.Hud.CloseDialogMenu();
 
         run.Tap(Key.Escape);
