@@ -11,7 +11,7 @@ namespace Murkwell;
 public sealed class BossHealthBar : Behaviour
 {
     public SceneObject? root;
-    public TranslatedLabel? nameLabel;
+    public LocalizedText? nameLabel;
     public ImageWidget? bar;
     public SceneObject? barTrack;
     public SceneObject? halves;
