@@ -39,10 +39,10 @@ public class PoisonTests
     }
 
     [Fact]
-    public void TheCountdownRunsOnThroughThePauseFlag()
+    public void TheCountdownRunsOnThroughTheDialogsPauseFlag()
     {
         using var run = GameHarness.InLevel("PoisonTrial");
-        run.Hud.Pause();
+        run.Hud.isPause = true; // as a character's dialog sets it (the pause panel stops game time itself)
         Seconds(run, 4);
         Assert.Equal("01:00", run.HudText(Countdown));
     }
