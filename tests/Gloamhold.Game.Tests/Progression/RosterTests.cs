@@ -12,11 +12,11 @@ public sealed class RosterTests
     public void AWeaponBoughtAndEquippedInTheVillageIsWhatTheHeroFiresInTheNextLevel()
     {
         using var run = Village(r => SetPurse(r.Money, 0, 2, 0, 0));
-        Enter(run, "Shop");
-        Press(run, Shop + "/Box/Offers/Offer1/Buy");
+        Enter(run, "House_0");
+        Press(run, ShopPanel + "/Box/Offers/Offer1/Buy");
         run.Find<VillagePanels>().Close();
         run.Frame(2);
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         Press(run, Hero + "/Box/Grid/Weapon1");
         run.Find<VillagePanels>().Close();
 
