@@ -19,9 +19,9 @@ public class VillageGroundTests
     }
 
     [Theory]
-    [InlineData("Shop")]
+    [InlineData("House_0")]       // the blacksmith
+    [InlineData("House_1")]       // the hero's house
     [InlineData("CountingHouse")]
-    [InlineData("House_0")]
     public void WalkingUpToTheFrontOfAHouseOpensItsPanel(string house)
     {
         using var run = VillageScreens.Village();
@@ -52,11 +52,11 @@ public class VillagePanelCaptionsTests
     }
 
     [Theory]
-    [InlineData("Shop", 0, 0)]
+    [InlineData("House_0", 0, 0)]           // the blacksmith
     [InlineData("CountingHouse", 0, 0)]     // nothing waiting: the close control
     [InlineData("CountingHouse", 0, 5000)]  // coins waiting: the collect control
-    [InlineData("House_0", 0, 0)]
-    [InlineData("House_0", 1, 0)]
+    [InlineData("House_1", 0, 0)]           // the hero's house
+    [InlineData("House_1", 1, 0)]
     public void EveryShownButtonHasItsCaption(string house, int language, ulong copperWaiting)
     {
         using var run = VillageScreens.Village(r =>
