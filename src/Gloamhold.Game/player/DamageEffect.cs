@@ -35,4 +35,22 @@ public sealed class DamageEffect
         // The blend only approaches the normal tint; without this a hero hit often would stay faintly red.
         if (sprite.IsAlive) sprite.color = normalColor;
     }
+
+    /// <summary>
+    /// The same flash as <see cref="Damage"/>, one frame at a time, for owners that flash often and keep no
+    /// sequence per hit: blends for the flash's <paramref name="elapsed"/> seconds, then advances it by the frame.
+    /// False once the flash is over (the sprite back on the normal tint).
+    /// </summary>
+    public bool Step(SpriteRenderer? sprite, ref float elapsed, float frameSeconds)
+    {
+        if (sprite is not { IsAlive: true }) return false;
+        if (elapsed >= 2 * PhaseSeconds)
+        {
+            sprite.color = normalColor;
+            return false;
+        }
+        sprite.color = Color.Lerp(sprite.color, elapsed < PhaseSeconds ? hitColor : normalColor, BlendPerFrame);
+        elapsed += frameSeconds;
+        return true;
+    }
 }

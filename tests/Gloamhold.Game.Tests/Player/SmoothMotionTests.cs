@@ -16,6 +16,9 @@ public class SmoothMotionTests
     public void HeroWalksEvenlyAndStaysStillOnScreenAtTheMonitorsRate(int framesPerSecond)
     {
         using var run = GameHarness.InLevel();
+        // The hall's orcs would walk into the hero's way; this is about the picture, not the fight.
+        foreach (var enemy in run.World.FindObjectsOfType<AIStats>()) run.World.Remove(enemy.sceneObject);
+        run.Frame();
         float frame = 1f / framesPerSecond;
         var sprite = run.Hero!.transform.Find("Sprite")!;
         var camera = run.Camera.GetComponent<Camera2D>()!;
