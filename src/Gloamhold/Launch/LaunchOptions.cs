@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, CheckContent, Bot, BotTable, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -21,6 +21,13 @@ public sealed record LaunchOptions
     /// <summary>Measure drawing with this many animated sprites instead of playing.</summary>
     public int? BenchDrawSprites { get; init; }
 
+    /// <summary>The level a bot plays (--bot), and the difficulty it plays at.</summary>
+    public string? BotLevel { get; init; }
+    public int Difficulty { get; init; } = 1;
+
+    /// <summary>How many seeds each cell of the bot's table (--bot-table) is played with.</summary>
+    public int Seeds { get; init; } = 10;
+
     public const string Usage =
         """
         Usage: Gloamhold [options]
@@ -35,6 +42,10 @@ public sealed record LaunchOptions
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
+          --check-content              check every scene loads and every level can be finished; list the problems
+          --bot LEVEL [--difficulty D] [--seed S]
+                                       a bot plays the level headless and prints how it went in one line
+          --bot-table [--seeds N]      the bot plays every level at every difficulty with N seeds (default 10)
           --help                       show this text
         """;
 
@@ -60,6 +71,21 @@ public sealed record LaunchOptions
                     var store = Value();
                     if (string.IsNullOrWhiteSpace(store)) { error = "--crash-writer needs a store path"; return false; }
                     options = options with { Mode = LaunchMode.CrashWriter, CrashStore = store };
+                    break;
+                case "--check-content": options = options with { Mode = LaunchMode.CheckContent }; break;
+                case "--bot":
+                    var level = Value();
+                    if (string.IsNullOrWhiteSpace(level)) { error = "--bot needs a level's scene name"; return false; }
+                    options = options with { Mode = LaunchMode.Bot, BotLevel = level };
+                    break;
+                case "--bot-table": options = options with { Mode = LaunchMode.BotTable }; break;
+                case "--difficulty":
+                    if (!int.TryParse(Value(), out int difficulty) || difficulty < 1 || difficulty > 5) { error = "--difficulty needs a whole number from 1 to 5"; return false; }
+                    options = options with { Difficulty = difficulty };
+                    break;
+                case "--seeds":
+                    if (!int.TryParse(Value(), out int seeds) || seeds < 1 || seeds > 1000) { error = "--seeds needs a whole number from 1 to 1000"; return false; }
+                    options = options with { Seeds = seeds };
                     break;
                 case "--hold-pending": options = options with { HoldPending = true }; break;
                 case "--fuzz-content" or "--crash-test":
