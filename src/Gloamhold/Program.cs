@@ -16,6 +16,8 @@ switch (options.Mode)
         return HeadlessRunner.Run(options, Console.Out, Console.Error);
     case LaunchMode.ShowProgress:
         return ProgressCommand.Run(Console.Out, Console.Error);
+    case LaunchMode.ShowAnalytics:
+        return Gloamhold.Services.AnalyticsReport.Run(Console.Out, Console.Error, Gloamhold.Services.AnalyticsReport.DefaultPath);
     case LaunchMode.FuzzContent:
         return ContentFuzzer.RunCommand(options.Count!.Value, options.Seed, Console.Out);
     case LaunchMode.CrashWriter:

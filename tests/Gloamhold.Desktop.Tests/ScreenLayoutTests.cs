@@ -44,4 +44,16 @@ public class ScreenLayoutTests
         var layout = ScreenLayout.For(1280, 720, ScalingSetting.UseBestFit(commandLine, stored));
         Assert.Equal(scale, layout.Scale, 4);
     }
+
+    // picture scale, stored percent → the UI's scale: whole window pixels per UI pixel, never fewer than two
+    [Theory]
+    [InlineData(2f, 100, 1f)]
+    [InlineData(2f, 50, 1f)]       // a 960×540 window has no room for a smaller UI: text would lose its pixels
+    [InlineData(4f, 75, 0.75f)]    // 1920×1080: three window pixels per UI pixel
+    [InlineData(4f, 50, 0.5f)]
+    [InlineData(3f, 50, 2f / 3)]
+    [InlineData(2.5f, 100, 1f)]    // best fit at 100% keeps the picture's own scale
+    [InlineData(1f, 50, 1f)]
+    public void TheUiScaleKeepsWholePixels(float pictureScale, int percent, float expected) =>
+        Assert.Equal(expected, UiScaleSetting.Effective(pictureScale, percent), 4);
 }

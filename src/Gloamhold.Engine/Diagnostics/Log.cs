@@ -26,12 +26,19 @@ public sealed class Log
     {
         if (level < MinimumLevel) return;
         var entry = new LogEntry(level, message);
-        if (_recent.Count == Keep) _recent.Dequeue();
-        _recent.Enqueue(entry);
-        Written?.Invoke(entry);
+        // The desktop opens its store on another thread while the window opens; both may write a line.
+        lock (_recent)
+        {
+            if (_recent.Count == Keep) _recent.Dequeue();
+            _recent.Enqueue(entry);
+            Written?.Invoke(entry);
+        }
     }
 
-    public bool Contains(string fragment) => _recent.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment)
+    {
+        lock (_recent) return _recent.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    }
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Message)

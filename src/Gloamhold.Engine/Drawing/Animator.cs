@@ -65,8 +65,10 @@ public sealed class Animator : Component
         for (int hop = 0; hop < 8; hop++)
         {
             AnimatorTransition? taken = null;
-            foreach (var t in controller!.transitions)
+            var transitions = controller!.transitions;
+            for (int i = 0; i < transitions.Count; i++) // by index: a foreach over the list's interface would allocate each frame
             {
+                var t = transitions[i];
                 if (t.to == currentState) continue;
                 if (!t.fromAnyState && t.from != currentState) continue;
                 if (Holds(t, values)) { taken = t; break; }
@@ -79,8 +81,9 @@ public sealed class Animator : Component
 
     static bool Holds(AnimatorTransition t, Dictionary<string, bool> values)
     {
-        foreach (var c in t.conditions)
-            if (values[c.parameter] != c.value) return false;
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (values[conditions[i].parameter] != conditions[i].value) return false;
         return true;
     }
 

@@ -33,7 +33,7 @@ public sealed class DrawingRegistry
     public IReadOnlyList<TileLayer> TileLayers { get { Compact(); return _tiles; } }
     public IReadOnlyList<Animator> Animators { get { Compact(); return _animators; } }
     public IReadOnlyList<TimelinePlayer> Timelines { get { Compact(); return _timelines; } }
-    public IReadOnlyList<Camera2D> Cameras { get { Compact(); return _cameras; } }
+    public ListView<Camera2D> Cameras { get { Compact(); return new(_cameras); } }
 
     /// <summary>The camera the world is seen through: the first active one that came into play.</summary>
     public Camera2D? MainCamera

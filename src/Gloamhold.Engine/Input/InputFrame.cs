@@ -24,8 +24,21 @@ public sealed class InputFrame
     public ButtonStates keys { get; } = new(KeyCount);
     public ButtonStates mouseButtons { get; } = new(3);
 
-    /// <summary>The mouse cursor in UI space; meaningful while <see cref="mousePresent"/>.</summary>
+    /// <summary>The mouse cursor in UI space, the pointer of the menus and the HUD; meaningful while <see cref="mousePresent"/>.</summary>
     public Vector2 mousePosition;
+
+    /// <summary>
+    /// The mouse cursor in the picture's space (480×270 virtual pixels, origin bottom left, y up), the pointer for
+    /// aiming at the world. It differs from <see cref="mousePosition"/> when the player's UI scale is not 1.
+    /// </summary>
+    public Vector2 aimPosition;
+
+    /// <summary>Puts the cursor at a point of the picture: the aim pointer there, the UI pointer at that point in UI space.</summary>
+    public void SetMouse(Vector2 picturePoint, float uiScale = 1f)
+    {
+        aimPosition = picturePoint;
+        mousePosition = uiScale > 0 ? picturePoint / uiScale : picturePoint;
+    }
 
     /// <summary>False on a touch screen or while the cursor is outside the window.</summary>
     public bool mousePresent;

@@ -31,7 +31,11 @@ public sealed class Body2D : Component
     internal float LastRotation;
     internal BodyType BuiltType;
     internal bool Pushed;
+    /// <summary>The solver's body was asleep when the step began (after the game's writes woke what they touched).</summary>
+    internal bool Slept;
     internal long EffectStamp;
+    /// <summary>True while the solver has the body asleep (it rested for a moment and nothing has touched it since).</summary>
+    internal bool IsSleeping => Solver is { Awake: false };
     internal float SweepBelow = float.MaxValue;
 
     internal override void EngineLive()

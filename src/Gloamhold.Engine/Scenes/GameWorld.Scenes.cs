@@ -12,7 +12,13 @@ public sealed partial class GameWorld
     /// <summary>Asks for a loaded scene's objects to be removed at the end of this frame.</summary>
     public void UnloadScene(string name) => _unloadRequests.Add(name);
 
-    public bool IsSceneLoaded(string name) => _scenes.Any(s => s.name == name);
+    public bool IsSceneLoaded(string name)
+    {
+        // Asked every frame by the HUD and the hero; a lambda over the list would allocate each time.
+        foreach (var s in _scenes)
+            if (s.name == name) return true;
+        return false;
+    }
 
     public Scene? GetLoadedScene(string name) => _scenes.FirstOrDefault(s => s.name == name);
 
@@ -25,8 +31,12 @@ public sealed partial class GameWorld
         using var running = Enter();
         if (_sceneSource == null) throw new InvalidOperationException("This game has no scenes to load");
         if (!_sceneSource.HasScene(name)) throw new ArgumentException($"There is no scene named \"{name}\"", nameof(name));
-        var scene = new Scene(name, _sceneSource.BuildIndex(name));
-        _sceneSource.BuildScene(name, this, scene);
+        var scene = TakePrepared(name);
+        if (scene == null)
+        {
+            scene = new Scene(name, _sceneSource.BuildIndex(name));
+            _sceneSource.BuildScene(name, this, scene);
+        }
 
         if (mode == LoadMode.Replace)
         {
@@ -39,6 +49,33 @@ public sealed partial class GameWorld
         RunPendingStarts();
         return scene;
     }
+
+    readonly Dictionary<string, Scene> _prepared = new(StringComparer.Ordinal);
+
+    /// <summary>Told when a scene was built ahead of its load, so the window can load its pictures then too.</summary>
+    public event Action<Scene>? ScenePrepared;
+
+    /// <summary>
+    /// Builds a scene ahead of its load (the loading screen does, during its pause): its file is read, its objects
+    /// and components made and their code compiled now, so the frame that loads it later only brings them to life.
+    /// Nothing of it runs or can be found before that load, which takes it (preparing again builds it afresh). A
+    /// scene that cannot be built is left to the load to report.
+    /// </summary>
+    public bool PrepareScene(string name)
+    {
+        _prepared.Remove(name);
+        if (_sceneSource == null || !_sceneSource.HasScene(name)) return false;
+        using var running = Enter();
+        var scene = new Scene(name, _sceneSource.BuildIndex(name));
+        try { _sceneSource.BuildScene(name, this, scene); }
+        catch (Exception e) when (e is Content.ContentException or ArgumentException) { return false; }
+        CodeWarmer.Warm(scene);
+        _prepared[name] = scene;
+        ScenePrepared?.Invoke(scene);
+        return true;
+    }
+
+    Scene? TakePrepared(string name) => _prepared.Remove(name, out var scene) ? scene : null;
 
     /// <summary>Makes an empty scene in code (tests, tools) and makes it the active one when none is.</summary>
     public Scene CreateScene(string name)

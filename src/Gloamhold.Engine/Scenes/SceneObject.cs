@@ -51,7 +51,7 @@ public sealed class SceneObject
     /// <summary>Active itself and every parent active.</summary>
     public bool activeInHierarchy { get; private set; } = true;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public void SetActive(bool value)
     {

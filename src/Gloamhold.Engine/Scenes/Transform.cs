@@ -21,7 +21,7 @@ public sealed class Transform
     internal Time.SteppedMotion? Stepping;
 
     public Transform? parent { get; private set; }
-    public IReadOnlyList<Transform> children => _children;
+    public ListView<Transform> children => new(_children);
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

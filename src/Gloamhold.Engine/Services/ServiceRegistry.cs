@@ -35,6 +35,12 @@ public sealed class ServiceRegistry : IFrameSystem
     public IWebLinks webLinks { get; set; }
     public IDevice device { get; set; }
 
+    /// <summary>The device's wall clock (local date and time); tests put a hand-set one in.</summary>
+    public TimeProvider clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The local date and time now, as the player's clock shows it.</summary>
+    public DateTime LocalNow => clock.GetLocalNow().DateTime;
+
     public FrameSlot Slot => FrameSlot.BeforeBehaviours;
 
     public void RunFrame(GameWorld world) => mainThread.RunPending(_world.Log);

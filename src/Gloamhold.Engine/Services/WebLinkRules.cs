@@ -11,6 +11,7 @@ public static class WebLinkRules
         if (string.IsNullOrWhiteSpace(url)) { reason = "the address is empty"; return false; }
         foreach (var ch in url)
             if (char.IsControl(ch) || char.IsWhiteSpace(ch)) { reason = "the address contains spaces or control characters"; return false; }
+            else if (ch is '"' or '\'' or '`' or '<' or '>' or '\\') { reason = "the address contains quotes, angle brackets or backslashes"; return false; }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { reason = "the address is not absolute"; return false; }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { reason = $"the scheme \"{uri.Scheme}\" is not http or https"; return false; }
         if (string.IsNullOrEmpty(uri.Host)) { reason = "the address has no host"; return false; }

@@ -2,11 +2,15 @@ using Gloamhold.Engine.Drawing;
 
 namespace Gloamhold.Engine.UI;
 
-/// <summary>Text in a rectangle. The desktop draws it in the game's font (Latin and Cyrillic) at <see cref="fontSize"/> reference pixels.</summary>
+/// <summary>
+/// Text in a rectangle. The desktop draws it in the game's font (Latin and Cyrillic) at <see cref="size"/>
+/// reference pixels: a step of the <see cref="TypeScale"/> named by <see cref="style"/>, or <see cref="fontSize"/>.
+/// </summary>
 public sealed class Label : Widget
 {
     public string text = "";
     public float fontSize = 8f;
+    public TextStyle style = TextStyle.Custom;
     public Color color = Color.white;
     public TextAlignment alignment = TextAlignment.TopLeft;
 
@@ -14,4 +18,7 @@ public sealed class Label : Widget
     public bool wrap = true;
 
     public Label() => raycastTarget = false;
+
+    /// <summary>The em size drawn, in reference pixels.</summary>
+    public float size => TypeScale.Size(style, fontSize);
 }

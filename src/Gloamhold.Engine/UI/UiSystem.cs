@@ -47,6 +47,23 @@ public sealed class UiSystem : IFrameSystem
 
     public IReadOnlyList<Canvas> canvases => _canvases;
 
+    float _scale = 1f;
+
+    /// <summary>
+    /// The player's UI scale: UI pixels per reference pixel of the picture. Below 1 the UI is drawn smaller and
+    /// its canvases grow to <see cref="size"/>, so anchored widgets keep to their edges with more room between.
+    /// </summary>
+    public float scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+    }
+
+    public const float MinScale = 0.25f, MaxScale = 4f;
+
+    /// <summary>Every canvas's size in UI space: the reference size divided by <see cref="scale"/>.</summary>
+    public Vector2 size => new(Canvas.ReferenceWidth / _scale, Canvas.ReferenceHeight / _scale);
+
     /// <summary>What to draw, bottom first, as of the last layout (each UI frame, or <see cref="RefreshDrawList"/>).</summary>
     public IReadOnlyList<UiDrawItem> drawList => _draw;
 
@@ -132,15 +149,19 @@ public sealed class UiSystem : IFrameSystem
         if (!isRoot && obj.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rect = parentRect;
         if (!isRoot && obj.GetComponent<RectWidget>() is { enabled: true } rw)
-            rect = RectWidget.Layout(parentRect, rw.anchorMin, rw.anchorMax, rw.pivot, rw.anchoredPosition, rw.sizeDelta);
+            rect = rw.LayoutIn(parentRect);
         if (obj.GetComponent<RowLayout>() is { enabled: true } row) row.Arrange(rect);
-        foreach (var c in obj.Components)
-            if (c is Widget w && w.enabled && w.IsAlive)
+        if (obj.GetComponent<LayoutGroup>() is { enabled: true } group) group.Arrange(rect);
+        // Index loops: the lists are read through interfaces, whose enumerators would cost an allocation per object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget w && w.enabled && w.IsAlive)
             {
                 _draw.Add(new UiDrawItem(w, rect, canvas));
                 if (w is Selectable s) s._seenInLayout = _layoutStamp;
             }
-        foreach (var child in obj.transform.children) Visit(child.sceneObject, rect, canvas, isRoot: false);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].sceneObject, rect, canvas, isRoot: false);
     }
 
     /// <summary>The top-most raycast target under a canvas point, if any.</summary>

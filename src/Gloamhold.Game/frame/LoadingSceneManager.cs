@@ -18,8 +18,13 @@ public sealed class LoadingSceneManager : Behaviour
     IEnumerator<Wait> LoadTarget()
     {
         yield return Wait.NextFrame;
+        // The loading screen is up: the next scene is built and its code compiled behind it, so its first
+        // frames after the switch run at full speed.
+        var target = Target(World);
+        World.PrepareScene(target);
+        if (target != ScenesManager.MainMenuScene && !World.IsSceneLoaded(ScenesManager.HudScene)) World.PrepareScene(ScenesManager.HudScene);
         yield return Wait.Realtime(ShownSeconds);
-        World.LoadScene(Target(World));
+        World.LoadScene(target);
     }
 
     /// <summary>

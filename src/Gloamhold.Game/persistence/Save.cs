@@ -7,7 +7,7 @@ using Gloamhold.Engine.Storage;
 /// change of progress calls <see cref="SaveGame"/> at once; the store commits a frame's writes together,
 /// so a crash leaves either the state before a frame or after it.
 /// </summary>
-public sealed class Save : Behaviour
+public sealed partial class Save : Behaviour
 {
     public static Save? Instance => GameWorld.Current?.State.Get<Save>();
 

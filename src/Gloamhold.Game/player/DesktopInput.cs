@@ -56,7 +56,7 @@ public sealed class DesktopInput : Behaviour
         }
         if (_mouseFiring && frame.mousePresent && HeroOnScreen() is { } hero)
         {
-            if (MouseAim(hero, frame.mousePosition) is { } dir) VirtualJoystick.joystickAttackDir = dir;
+            if (MouseAim(hero, frame.aimPosition) is { } dir) VirtualJoystick.joystickAttackDir = dir;
             VirtualJoystick.isAttack = true;
             return;
         }

@@ -40,8 +40,8 @@ public sealed class PlayerController : Behaviour
 
     void Inputs()
     {
-        // The settings screen opened from the pause panel takes Escape for itself.
-        if (World.IsSceneLoaded(SettingsOpener.SettingsScene)) return;
+        // The settings screen opened from the pause panel, and a video playing over the level, take Escape for themselves.
+        if (World.IsSceneLoaded(SettingsOpener.SettingsScene) || World.IsSceneLoaded(RewardedAds.VideoScene)) return;
         // The pause key works whatever state the level is in; drinking only in play, after the toggle.
         if (InputManager.Pause && UIManager.Instance is { IsAlive: true } hud) hud.Pause();
         if (GameManager.IsPlaying && InputManager.Health) playerStats?.Health();

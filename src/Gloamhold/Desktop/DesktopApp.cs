@@ -59,21 +59,35 @@ public static class DesktopApp
             return ExitAlreadyRunning;
         }
         using var heldLock = folderLock;
-        var preferences = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
-        using var closeStore = preferences as IDisposable;
-        var world = new GameWorld(content, preferences, options.Seed, log);
-        world.MakeCurrent(); // the window's one game: what the game's static getters reach
-        world.Services.webLinks = new DesktopWebLinks(log);
-        // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
-        world.Services.rating = new DesktopRatingPrompt(world, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
-        try { world.LoadSceneNow(scene); }
-        catch (Exception e) when (e is ContentException or ArgumentException)
+        // The store is opened (and checked) and the first scene loaded while the window opens: opening it reads
+        // nothing of the content, and the window waits for the scene before it reads its own pictures, so the
+        // first picture comes up sooner and the two never touch the content at once.
+        var starting = Task.Run(() =>
         {
-            errors.WriteLine($"Scene \"{scene}\" could not be loaded: {e.Message}");
+            var store = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
+            var game = new GameWorld(content, store, options.Seed, log);
+            var installed = Services.DesktopServices.Install(game, log, storePath != null ? Path.GetDirectoryName(storePath) : null);
+            game.MakeCurrent();
+            game.Services.webLinks = new DesktopWebLinks(log);
+            // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
+            game.Services.rating = new DesktopRatingPrompt(game, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
+            Exception? failed = null;
+            try { game.LoadSceneNow(scene); }
+            catch (Exception e) when (e is ContentException or ArgumentException) { failed = e; }
+            return (store, game, installed, failed);
+        });
+        using var window = new DesktopWindow(log, content, options.BestFit, whileOpening: () => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne());
+        var (preferences, world, installed, loadError) = starting.GetAwaiter().GetResult();
+        using var closeStore = preferences as IDisposable;
+        using var services = installed;
+        world.MakeCurrent(); // the window's one game: what the game's static getters reach
+        if (loadError != null)
+        {
+            errors.WriteLine($"Scene \"{scene}\" could not be loaded: {loadError.Message}");
             return ExitBadContent;
         }
 
-        using var window = new DesktopWindow(log, content, options.BestFit);
+        services.Attach(window);
         using var session = new DesktopSession(window, world, content, log, options);
         return session.Run(output);
     }

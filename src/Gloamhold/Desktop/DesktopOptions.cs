@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Measure drawing instead of playing: this many animated sprites on a tiled floor.</summary>
     public int? BenchDrawSprites { get; init; }
 
+    /// <summary>Write one line per frame (time, frame ms, physics steps, bytes allocated) to this file.</summary>
+    public string? PerfLogPath { get; init; }
+
     public static DesktopOptions From(LaunchOptions launch) => new()
     {
         Scene = launch.Scene,
@@ -32,6 +35,7 @@ public sealed record DesktopOptions
         Seed = launch.Seed,
         ScreenshotPath = launch.ScreenshotPath,
         BenchDrawSprites = launch.BenchDrawSprites,
+        PerfLogPath = launch.PerfLogPath,
     };
 
     /// <summary>Frames run at a fixed 1/60 s when a run is counted, so its pictures repeat exactly.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Diagnostics;
 using Gloamhold.Engine.Scenes;
@@ -19,20 +20,55 @@ public sealed class DesktopSession : IDisposable
     readonly FullscreenSetting _fullscreen = new();
     readonly InputBackend _input;
     readonly SoundBackend _sound;
+    readonly Log _log;
+    readonly FrameStats _stats = new();
+    readonly PerfOverlay _overlay = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly PerfLog? _perfLog;
+    // Made once: lambdas that capture the session would be new objects every frame.
+    readonly Action _drawWorld;
+    readonly Action<ScreenLayout> _drawOver, _drawOverHeld;
 
     public DesktopSession(DesktopWindow window, GameWorld world, ContentStore content, Log log, DesktopOptions options)
     {
+        _log = log;
+        world.ScenePrepared += scene => ScenePictures.Load(scene, window.Textures);
+        if (options.PerfLogPath != null)
+        {
+            _perfLog = PerfLog.Open(options.PerfLogPath, out var error);
+            if (_perfLog == null) log.Warning($"The frame log {options.PerfLogPath} cannot be written ({error}); playing on without it");
+        }
         _window = window;
         _world = world;
         _options = options;
+        _drawWorld = () => _window.World.Draw(_world);
+        _drawOver = layout =>
+        {
+            _window.Ui.Draw(_world, layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
+            DrawOverlay();
+        };
+        _drawOverHeld = layout =>
+        {
+            _window.Ui.Draw(_world, layout);
+            _window.DrawHeldVeil(layout);
+            Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
+            DrawOverlay();
+        };
         _input = new InputBackend(log);
         _sound = new SoundBackend(content.Root, log);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
     }
 
     public SoundBackend Sound => _sound;
+
+    /// <summary>The last seconds of frames, as the F3 overlay shows them.</summary>
+    public FrameStats Stats => _stats;
+
+    void DrawOverlay() => _overlay.Draw(_stats, _world, _clock.Elapsed.TotalSeconds);
 
     /// <summary>
     /// True while the window has lost focus and the player asked (the default) for the game to wait then:
@@ -47,27 +83,25 @@ public sealed class DesktopSession : IDisposable
     public void RunFrame(float seconds)
     {
         _window.HandleWindowKeys();
+        if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F3)) _overlay.Toggle();
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
+        UiScaleSetting.Follow(_world, _window.Layout);
         bool held = HeldForFocus;
         _sound.Hold(held);
         if (held)
         {
-            _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout =>
-            {
-                _window.Ui.Draw(_world, layout);
-                _window.DrawHeldVeil(layout);
-            });
+            _window.DrawFrame(_window.World.Background(_world), _drawWorld, _drawOverHeld);
             return;
         }
-        _input.Fill(_world.Input.frame, _window.Layout);
+        _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
         _sound.Update(_world.Audio);
         // Lay the UI out once more, so what is drawn includes this frame's changes.
         _world.Ui.RefreshDrawList();
-        _window.DrawFrame(_window.World.Background(_world), () => _window.World.Draw(_world), layout => _window.Ui.Draw(_world, layout));
+        _window.DrawFrame(_window.World.Background(_world), _drawWorld, _drawOver);
     }
 
     public int Run(TextWriter output)
@@ -81,7 +115,7 @@ public sealed class DesktopSession : IDisposable
             bool last = _options.Frames is int n && frame >= n;
             if (last && _options.ScreenshotPath != null)
                 _window.Screenshots.Request(Path.GetFullPath(_options.ScreenshotPath), path => { screenshotResult = path; screenshotFailed = path == null; });
-            RunFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
+            MeasuredFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
             if (last) break;
         }
         (_world.Services.rating as Services.DesktopRatingPrompt)?.NotePlayTime();
@@ -90,5 +124,30 @@ public sealed class DesktopSession : IDisposable
         return screenshotFailed ? DesktopApp.ExitScreenshotFailed : DesktopApp.ExitOk;
     }
 
-    public void Dispose() => _sound.Dispose();
+    double _lastFrameEnd = -1;
+
+    /// <summary>One frame with its cost noted for the overlay and the frame log.</summary>
+    void MeasuredFrame(float seconds)
+    {
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long stepsBefore = _world.Physics.StepsTaken;
+        RunFrame(seconds);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - _overlay.OwnBytes;
+        int steps = (int)(_world.Physics.StepsTaken - stepsBefore);
+        double now = _clock.Elapsed.TotalSeconds;
+        double frameMs = _lastFrameEnd < 0 ? seconds * 1000.0 : (now - _lastFrameEnd) * 1000.0;
+        _lastFrameEnd = now;
+        _stats.Add(now, frameMs, steps, bytes, _window.World.LastDrawCount + _window.Ui.LastDrawCount);
+        if (_perfLog is { Working: true } log)
+        {
+            log.Write(now, frameMs, steps, bytes);
+            if (!log.Working) _log.Warning("The frame log stopped: its file could not take more lines");
+        }
+    }
+
+    public void Dispose()
+    {
+        _perfLog?.Dispose();
+        _sound.Dispose();
+    }
 }

@@ -23,7 +23,9 @@ public sealed class DesktopWindow : IDisposable
     readonly RenderTexture2D _canvas;
     bool _closed;
 
-    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true)
+    /// <param name="whileOpening">Waited for once the window is open and before the content is read: the game
+    /// loads its first scene meanwhile, since opening the window reads nothing of the content.</param>
+    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true, Action? whileOpening = null)
     {
         _log = log;
         BestFit = bestFit;
@@ -33,6 +35,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
+        whileOpening?.Invoke();
         SetIcon(content);
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);

@@ -4,6 +4,7 @@ namespace Gloamhold.Desktop;
 public readonly record struct DrawOrderItem(long SortKey, int Sequence, int Index, bool IsTileLayer)
 {
     public static readonly IComparer<DrawOrderItem> Comparer = new OrderComparer();
+    public static readonly Comparison<DrawOrderItem> Comparison = Comparer.Compare;
 
     sealed class OrderComparer : IComparer<DrawOrderItem>
     {

@@ -4,35 +4,100 @@ using Raylib_cs;
 namespace Gloamhold.Desktop;
 
 /// <summary>
-/// The game's TTF (the first in <c>content/fonts/</c>) rasterised at each pixel size the UI asks for, with
-/// Latin, Latin-1 and Cyrillic letters and the punctuation the texts use. Without a font file the library's
-/// own font is used and the reason logged once (it has no Cyrillic).
+/// The game's TTF (the first in <c>content/fonts/</c>) rasterised with Latin, Latin-1 and Cyrillic letters and the
+/// punctuation the texts use. It is a pixel font drawn on a 16-pixel em, so it is only ever rasterised at whole
+/// multiples of that em (a wished size is brought down to the nearest multiple, never below one), without
+/// smoothing: every font pixel is a square of whole screen pixels. The library's size is the line box (ascent to
+/// descent), so the file's line box is set, in memory, to exactly 1.5 em: a whole number of pixels at every
+/// multiple of the em, with the descent kept, so descenders always have their room.
+/// Without a font file the library's own font is used and the reason logged once (it has no Cyrillic).
 /// </summary>
 public sealed class FontBook : IDisposable
 {
+    /// <summary>The em, in pixels, the font's pixels were drawn on.</summary>
+    public const int DesignSize = 16;
+
     readonly string? _path;
     readonly Dictionary<int, Font> _fonts = new();
     readonly int[] _codepoints = Codepoints();
+    readonly float _lineBoxPerEm = 1f;
+    readonly byte[]? _bytes;
+
+    // Line boxes of 1.5 em are whole pixels at every multiple of the em (24 for 16, 48 for 32).
+    const float LineBoxPerEm = 1.5f;
 
     public FontBook(string contentRoot, Log log)
     {
         var folder = Path.Combine(contentRoot, "fonts");
         _path = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
         if (_path == null) log.Error("No font was found in content/fonts; texts are drawn in a fallback font without Cyrillic");
+        else if (File.ReadAllBytes(_path) is var file && FontMetrics.WithLineBox(file, LineBoxPerEm) is { } exact)
+        {
+            _bytes = exact;
+            _lineBoxPerEm = LineBoxPerEm;
+        }
+        else
+        {
+            _bytes = file;
+            _lineBoxPerEm = FontMetrics.LineBoxPerEm(file) ?? 1f;
+            log.Error($"{_path}: its size tables could not be read; texts may be drawn off the font's pixel grid");
+        }
     }
+
+    /// <summary>The whole multiple of the design em that a wished em size is drawn at: the nearest one not much above it, at least one.</summary>
+    public static int WholeMultiple(float wishedEm) => DesignSize * Math.Max(1, (int)MathF.Floor(wishedEm / DesignSize + 0.25f));
 
     public string? FontPath => _path;
 
-    /// <summary>The font rasterised at <paramref name="pixelSize"/> pixels (rounded, at least 6).</summary>
-    public Font Get(float pixelSize)
+    /// <summary>
+    /// The font for a wished em of <paramref name="emPixels"/> window pixels, at the whole multiple of the design
+    /// em <see cref="WholeMultiple"/> picks; draw it at its <c>BaseSize</c>.
+    /// </summary>
+    public Font Get(float emPixels)
     {
-        int size = Math.Max(6, (int)MathF.Round(pixelSize));
-        if (_fonts.TryGetValue(size, out var font)) return font;
-        font = _path == null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
+        int em = WholeMultiple(emPixels);
+        if (_fonts.TryGetValue(em, out var font)) return font;
+        font = _path == null ? Raylib.GetFontDefault() : LoadCrisp(em);
         if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
         else if (_path != null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        _fonts[size] = font;
+        _fonts[em] = font;
         return font;
+    }
+
+    // Rasterised without smoothing (the library's bitmap mode), so each font pixel lands whole on the screen.
+    unsafe Font LoadCrisp(int em)
+    {
+        int lineBox = (int)MathF.Round(em * _lineBoxPerEm);
+        var bytes = _bytes!;
+        const int padding = 2;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = _codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, lineBox, codepoints, _codepoints.Length, FontType.Bitmap);
+            if (glyphs == null) return default;
+            // The font sets its Cyrillic letters in full-width cells with wide bearings, which reads as letter-spaced
+            // Russian; they are set by their own ink plus one font pixel instead, as its Latin letters are.
+            int pixel = em / DesignSize;
+            for (int i = 0; i < _codepoints.Length; i++)
+                if (glyphs[i].Value is >= 0x400 and <= 0x45F && glyphs[i].Image.Width > 0)
+                {
+                    glyphs[i].OffsetX = 0;
+                    glyphs[i].AdvanceX = glyphs[i].Image.Width + pixel;
+                }
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, lineBox, padding, 0);
+            var font = new Font
+            {
+                BaseSize = lineBox,
+                GlyphCount = _codepoints.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     /// <summary>Every character the game's texts may hold.</summary>

@@ -62,7 +62,7 @@ public sealed class InputBackend
         return KeyboardKey.Null;
     }
 
-    public void Fill(InputFrame frame, ScreenLayout layout)
+    public void Fill(InputFrame frame, ScreenLayout layout, float uiScale = 1f)
     {
         foreach (var (key, ray) in Keys)
             frame.keys.Set((int)key, Raylib.IsKeyPressed(ray), Raylib.IsKeyDown(ray), Raylib.IsKeyReleased(ray));
@@ -72,23 +72,24 @@ public sealed class InputBackend
         frame.ClearTyped();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Type(c);
 
-        FillMouse(frame, layout);
-        FillTouches(frame, layout);
+        FillMouse(frame, layout, uiScale);
+        FillTouches(frame, layout, uiScale);
         for (int i = 0; i < InputFrame.MaxGamepads; i++) FillPad(i, frame.gamepads[i]);
     }
 
-    static void FillMouse(InputFrame frame, ScreenLayout layout)
+    static void FillMouse(InputFrame frame, ScreenLayout layout, float uiScale)
     {
         foreach (var (engine, ray) in MouseButtons)
             frame.mouseButtons.Set((int)engine, Raylib.IsMouseButtonPressed(ray), Raylib.IsMouseButtonDown(ray), Raylib.IsMouseButtonReleased(ray));
-        frame.mousePosition = layout.WindowToCanvas(Raylib.GetMousePosition());
+        frame.SetMouse(layout.WindowToCanvas(Raylib.GetMousePosition()), uiScale);
         frame.mousePresent = Raylib.IsCursorOnScreen();
     }
 
     readonly HashSet<int> _touchesHeld = new();
     readonly HashSet<int> _touchesNow = new();
 
-    void FillTouches(InputFrame frame, ScreenLayout layout)
+    // Touches only ever meet the UI (the on-screen sticks and buttons), so they are in UI space.
+    void FillTouches(InputFrame frame, ScreenLayout layout, float uiScale)
     {
         frame.ClearTouches();
         _touchesNow.Clear();
@@ -101,7 +102,7 @@ public sealed class InputBackend
             if (i == 0 && Vector2.DistanceSquared(at, mouse) < 0.25f && Raylib.IsMouseButtonDown(RayMouse.Left)) continue;
             int id = Raylib.GetTouchPointId(i);
             _touchesNow.Add(id);
-            frame.SetTouch(new PointerState(id, layout.WindowToCanvas(at), wentDown: !_touchesHeld.Contains(id), held: true, wentUp: false));
+            frame.SetTouch(new PointerState(id, layout.WindowToCanvas(at) / uiScale, wentDown: !_touchesHeld.Contains(id), held: true, wentUp: false));
         }
         foreach (var id in _touchesHeld)
             if (!_touchesNow.Contains(id)) frame.SetTouch(new PointerState(id, frame.mousePosition, false, false, wentUp: true));

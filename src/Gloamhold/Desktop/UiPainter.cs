@@ -29,6 +29,8 @@ public sealed class UiPainter
     readonly FontBook _fonts;
     readonly WidgetSkin _skin;
     ScreenLayout _layout;
+    float _px = 1;        // window pixels per UI pixel: the picture's scale times the player's UI scale
+    float _uiHeight = Canvas.ReferenceHeight;
 
     public UiPainter(TextureCache textures, FontBook fonts, WidgetSkin skin)
     {
@@ -42,6 +44,8 @@ public sealed class UiPainter
     public void Draw(GameWorld world, ScreenLayout layout)
     {
         _layout = layout;
+        _px = layout.Scale * world.Ui.scale;
+        _uiHeight = world.Ui.size.Y;
         var list = world.Ui.drawList;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
@@ -58,8 +62,8 @@ public sealed class UiPainter
     /// <summary>A canvas rectangle as a window rectangle.</summary>
     public Rectangle ToWindow(Rect r)
     {
-        var top = r.TopDown(Canvas.ReferenceHeight);
-        return new Rectangle(_layout.X + top.x * _layout.Scale, _layout.Y + top.y * _layout.Scale, top.width * _layout.Scale, top.height * _layout.Scale);
+        var top = r.TopDown(_uiHeight);
+        return new Rectangle(_layout.X + top.x * _px, _layout.Y + top.y * _px, top.width * _px, top.height * _px);
     }
 
     void DrawWidget(Widget widget, Rect rect)
@@ -68,14 +72,14 @@ public sealed class UiPainter
         {
             case Panel p: Face(p.sprite, ToWindow(rect), p.color, plainWhenNoSprite: true); break;
             case ImageWidget image: DrawImage(image); break;
-            case Label label: DrawLabel(label.text, label.fontSize, label.color, label.alignment, label.wrap, ToWindow(rect)); break;
+            case Label label: DrawLabel(label.text, label.size, label.color, label.alignment, label.wrap, ToWindow(rect)); break;
             case Button b: Face(b.currentSprite, ToWindow(rect), b.currentColor, plainWhenNoSprite: true, plain: PlainFace); break;
             case Slider s: DrawSlider(s, ToWindow(rect)); break;
             case Toggle t: DrawToggle(t, ToWindow(rect)); break;
             case Dropdown d: DrawDropdown(d, ToWindow(rect)); break;
             // Pointer areas and layout helpers only catch input; nothing shows.
         }
-        if (widget is Selectable { isFocused: true }) Raylib.DrawRectangleLinesEx(Grow(ToWindow(rect), _layout.Scale), _layout.Scale, WorldPainter.ToRay(Accent));
+        if (widget is Selectable { isFocused: true }) Raylib.DrawRectangleLinesEx(Grow(ToWindow(rect), _px), _px, WorldPainter.ToRay(Accent));
     }
 
     static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
@@ -95,7 +99,7 @@ public sealed class UiPainter
         if (b[0] + b[1] + b[2] + b[3] > 0)
         {
             // The border keeps its pixel size at the picture's scale.
-            float s = _layout.Scale;
+            float s = _px;
             var info = new NPatchInfo { Source = source, Left = b[0], Top = b[1], Right = b[2], Bottom = b[3], Layout = NPatchLayout.NinePatch };
             var scaled = new Rectangle(dest.X / s, dest.Y / s, dest.Width / s, dest.Height / s);
             var camera = new Raylib_cs.Camera2D { Zoom = s };
@@ -176,7 +180,7 @@ public sealed class UiPainter
 
     void DrawSlider(Slider s, Rectangle r)
     {
-        float sc = _layout.Scale;
+        float sc = _px;
         float trackHeight = _skin.sliderTrack is { } t ? MathF.Min(r.Height, t.height * sc) : r.Height / 3;
         var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
         Face(_skin.sliderTrack, track, EngineColor.white, plainWhenNoSprite: true, plain: Track);
@@ -190,7 +194,7 @@ public sealed class UiPainter
 
     void DrawToggle(Toggle t, Rectangle r)
     {
-        float sc = _layout.Scale;
+        float sc = _px;
         var skin = t.isOn ? _skin.toggleOn : _skin.toggleOff;
         float side = MathF.Min(MathF.Min(r.Width, r.Height), skin != null ? skin.height * sc : float.MaxValue);
         var box = new Rectangle(r.X, MathF.Round(r.Y + (r.Height - side) / 2), side, side);
@@ -214,7 +218,7 @@ public sealed class UiPainter
     void DrawDropdown(Dropdown d, Rectangle r)
     {
         Face(d.currentSprite ?? _skin.button, r, d.currentColor, plainWhenNoSprite: true, plain: PlainFace);
-        float sc = _layout.Scale;
+        float sc = _px;
         float arrowWidth;
         if (_skin.dropdownArrow is { } arrowSprite)
         {
@@ -235,41 +239,71 @@ public sealed class UiPainter
             else Raylib.DrawTriangle(new Vector2(tip.X - arrow / 2, tip.Y - arrow / 2), tip, new Vector2(tip.X + arrow / 2, tip.Y - arrow / 2), ink);
         }
         var textRect = new Rectangle(r.X + 4 * sc, r.Y, r.Width - 10 * sc - arrowWidth, r.Height);
-        DrawLabel(d.selectedText, DropdownTextSize(r), Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
+        DrawLabel(d.selectedText, TypeScale.Body, Multiply(Ink, d.currentColor), TextAlignment.Left, false, textRect);
     }
 
-    float DropdownTextSize(Rectangle r) => MathF.Min(8, r.Height / _layout.Scale * 0.6f);
 
     void DrawOptionRow(Dropdown d, Rect rect, int option)
     {
         var r = ToWindow(rect);
         if (_skin.listPanel != null && option != d.highlighted) Face(_skin.listPanel, r, EngineColor.white, plainWhenNoSprite: false);
         else Raylib.DrawRectangleRec(r, WorldPainter.ToRay(option == d.highlighted ? ListHighlight : ListFace));
-        if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _layout.Scale }, WorldPainter.ToRay(Accent));
-        float sc = _layout.Scale;
+        if (option == d.value) Raylib.DrawRectangleRec(r with { Width = 2 * _px }, WorldPainter.ToRay(Accent));
+        float sc = _px;
         if ((uint)option < (uint)d.options.Length)
-            DrawLabel(d.options[option], DropdownTextSize(r), Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
+            DrawLabel(d.options[option], TypeScale.Body, Ink, TextAlignment.Left, false, new Rectangle(r.X + 4 * sc, r.Y, r.Width - 8 * sc, r.Height));
     }
 
     void DrawLabel(string text, float fontSize, EngineColor color, TextAlignment alignment, bool wrap, Rectangle r)
     {
         if (string.IsNullOrEmpty(text) || color.a <= 0) return;
-        float size = MathF.Max(1, fontSize) * _layout.Scale;
+        float size = MathF.Max(1, fontSize) * _px;
         var font = _fonts.Get(size);
         float px = font.BaseSize;
-        var lines = TextLayout.Lines(text, r.Width, s => Raylib.MeasureTextEx(font, s, px, 0).X, wrap);
-        float lineHeight = MathF.Round(px * 1.15f);
-        float block = lineHeight * (lines.Count - 1) + px;
-        int column = (int)alignment % 3, row = (int)alignment / 3;
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2, _ => r.Y + r.Height - block };
         var tint = WorldPainter.ToRay(color);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        // Most labels are one line that fits: drawn straight away, with no line list made for them each frame.
+        if (text.IndexOf('\n') < 0 && (!wrap || r.Width <= 0 || Raylib.MeasureTextEx(font, text, px, 0).X <= r.Width))
+        {
+            float y1 = row switch { 0 => r.Y, 1 => r.Y + (r.Height - px) / 2, _ => r.Y + r.Height - px };
+            DrawLine(font, text, px, column, r, y1, tint);
+            return;
+        }
+        var lines = WrappedLines(text, r.Width, font, px, wrap);
+        float lineHeight = px; // the font's line box already holds ascent and descent
+        float block = lineHeight * (lines.Count - 1) + px;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2, _ => r.Y + r.Height - block };
         foreach (var line in lines)
         {
-            float w = Raylib.MeasureTextEx(font, line, px, 0).X;
-            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+            DrawLine(font, line, px, column, r, y, tint);
             y += lineHeight;
         }
+    }
+
+    static void DrawLine(Font font, string line, float px, int column, Rectangle r, float y, Raylib_cs.Color tint)
+    {
+        float w = column == 0 ? 0 : Raylib.MeasureTextEx(font, line, px, 0).X;
+        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+    }
+
+    // Broken texts are kept by text, width and size, so a dialog on screen is broken into lines once, not every frame.
+    readonly Dictionary<(string Text, float Width, float Px, bool Wrap), List<string>> _lineCache = new();
+    Font _measureFont;
+    float _measurePx;
+    Func<string, float>? _measure;
+
+    List<string> WrappedLines(string text, float width, Font font, float px, bool wrap)
+    {
+        var key = (text, width, px, wrap);
+        if (_lineCache.TryGetValue(key, out var cached)) return cached;
+        if (_lineCache.Count >= 512) _lineCache.Clear();
+        _measureFont = font;
+        _measurePx = px;
+        _measure ??= s => Raylib.MeasureTextEx(_measureFont, s, _measurePx, 0).X;
+        var lines = TextLayout.Lines(text, width, _measure, wrap);
+        _lineCache[key] = lines;
+        return lines;
     }
 
     static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

@@ -46,7 +46,7 @@ public sealed class WorldPainter
         View = view;
         Collect(registry);
         // Most frames nothing changed layer or order, and the list comes out sorted already.
-        if (!IsSorted()) Array.Sort(_items, 0, _count, DrawOrderItem.Comparer);
+        if (!IsSorted()) _items.AsSpan(0, _count).Sort(DrawOrderItem.Comparison); // a cached delegate: sorting by an IComparer makes one each time
         int drawn = 0;
         var tiles = registry.TileLayers;
         var sprites = registry.Sprites;

@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, FuzzContent, CrashTest, CrashWriter, CheckContent, Bot, BotTable, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, CheckContent, Bot, BotTable, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>How many seeds each cell of the bot's table (--bot-table) is played with.</summary>
     public int Seeds { get; init; } = 10;
 
+    /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
+    public string? PerfLogPath { get; init; }
+
     public const string Usage =
         """
         Usage: Gloamhold [options]
@@ -38,7 +41,10 @@ public sealed record LaunchOptions
             --seed S                   the random seed (default 1)
           --screenshot PATH --frames N take a picture of the window after N frames and quit
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
+          --perf-log FILE              write one line per frame (time, frame ms, steps, bytes) to FILE;
+                                       F3 in the window shows frame times on screen
           --show-progress              print the stored progress and quit (only reads the save)
+          --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
@@ -66,6 +72,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--show-analytics": options = options with { Mode = LaunchMode.ShowAnalytics }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
                 case "--crash-writer":
                     var store = Value();
@@ -109,6 +116,11 @@ public sealed record LaunchOptions
                     if (!int.TryParse(Value(), out int sprites) || sprites < 1) { error = "--bench-draw needs a whole number of sprites of at least 1"; return false; }
                     options = options with { BenchDrawSprites = sprites };
                     break;
+                case "--perf-log":
+                    var log = Value();
+                    if (string.IsNullOrWhiteSpace(log)) { error = "--perf-log needs a file path"; return false; }
+                    options = options with { PerfLogPath = log };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
@@ -120,6 +132,7 @@ public sealed record LaunchOptions
             }
         }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
+        if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Mode != LaunchMode.Headless && options.Mode != LaunchMode.Window && (options.Scene != null || options.Frames != null))

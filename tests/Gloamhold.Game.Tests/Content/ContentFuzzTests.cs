@@ -20,7 +20,8 @@ public sealed class ContentFuzzTests : IDisposable
     [Fact]
     public void EveryDamagedContentFileLoadsOrFailsNamingItself()
     {
-        int seed = Environment.TickCount;
+        // A fixed seed keeps the suite repeatable; --fuzz-content with other seeds explores further.
+        const int seed = 2026;
         var tallies = _fuzzer.Files.Select(file => _fuzzer.Run(file, MutantsPerFile, seed, HangBound)).ToList();
 
         Assert.Contains("scenes/Level1.scene.json", _fuzzer.Files);

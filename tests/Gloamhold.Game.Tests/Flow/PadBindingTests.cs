@@ -11,6 +11,7 @@ namespace Gloamhold.Game.Tests.Flow;
 public sealed class PadBindingTests
 {
     const string Keys = "Canvas/Window/Keys/";
+    const string Prompt = "Canvas/Window/KeysTitle";
 
     static GameHarness OpenSettings(IPreferences prefs)
     {
@@ -35,7 +36,8 @@ public sealed class PadBindingTests
             Assert.Equal("North", game.At<Label>(Keys + "DrinkPad/Text").text);
             drink.Listen();
             game.Frame();
-            Assert.Equal("Press a button…", game.At<Label>(Keys + "DrinkPad/Text").text);
+            Assert.Equal("…", game.At<Label>(Keys + "DrinkPad/Text").text);
+            Assert.Equal("Press a button…", game.At<Label>(Prompt).text);
             game.TapPad(PadButton.LeftShoulder);
             Assert.False(drink.isListening);
             Assert.Equal(PadButton.LeftShoulder, game.World.Input.bindings["Drink"].padButtons[0]);
@@ -54,9 +56,9 @@ public sealed class PadBindingTests
     }
 
     [Theory]
-    [InlineData(1, "Swap: Drink?")]
-    [InlineData(0, "Обмен: Выпить?")]
-    public void APadButtonAnotherActionHoldsIsSwappedOnlyWhenPressedAgain(int languageOption, string offer)
+    [InlineData(1, "North is used by Drink: press it again to swap", "Controls")]
+    [InlineData(0, "North занята (Выпить): нажмите ещё раз для обмена", "Управление")]
+    public void APadButtonAnotherActionHoldsIsSwappedOnlyWhenPressedAgain(int languageOption, string offer, string header)
     {
         using var game = OpenSettings(new InMemoryPreferences());
         game.At<Dropdown>("Canvas/Window/Language").value = languageOption;
@@ -67,7 +69,9 @@ public sealed class PadBindingTests
         interact.Listen();
         Assert.Equal(RebindStatus.Conflict, interact.Offer(PadButton.North));
         Assert.Equal(PadButton.South, bindings["Interact"].padButtons[0]);
-        Assert.Equal(offer, game.At<Label>(Keys + "InteractPad/Text").text);
+        // The narrow row shows the control; the header line, as wide as the window, says the rest.
+        Assert.Equal("North?", game.At<Label>(Keys + "InteractPad/Text").text);
+        Assert.Equal(offer, game.At<Label>(Prompt).text);
         Assert.True(interact.isListening);
 
         Assert.Equal(RebindStatus.Swapped, interact.Offer(PadButton.North));
@@ -75,6 +79,7 @@ public sealed class PadBindingTests
         Assert.Equal(PadButton.South, bindings["Drink"].padButtons[0]);
         Assert.Equal("South", game.At<Label>(Keys + "DrinkPad/Text").text);
         Assert.False(interact.isListening);
+        Assert.Equal(header, game.At<Label>(Prompt).text);
     }
 
     [Theory]
@@ -147,7 +152,7 @@ public sealed class PadBindingTests
 
         game.TapPad(PadButton.South); // South is Interact's: offered as a swap, still waiting
         Assert.True(drink.isListening);
-        Assert.Equal("Swap: Interact?", game.At<Label>(Keys + "DrinkPad/Text").text);
+        Assert.Equal("South is used by Interact: press it again to swap", game.At<Label>(Prompt).text);
 
         game.TapPad(PadButton.South);
         Assert.False(drink.isListening);

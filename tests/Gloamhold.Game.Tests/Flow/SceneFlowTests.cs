@@ -184,7 +184,9 @@ public sealed class SceneFlowTests
             game.Frame();
             Assert.Equal(objectsAtTheMenu, game.World.LiveObjectCount);
         }
-        Assert.Equal([keeper], game.World.KeptObjects);
+        // The outside services' object is kept beside the game state, once.
+        Assert.Equal([keeper], game.World.KeptObjects.Where(o => o.name != "Services"));
+        Assert.Single(game.World.KeptObjects, o => o.name == "Services");
         Assert.Same(keeper, Money.Instance!.sceneObject);
         Assert.Same(keeper, LanguageManager.Instance!.sceneObject);
         Assert.Same(keeper, Save.Instance!.sceneObject);

@@ -14,6 +14,7 @@ public sealed class SettingsNavigationTests
         "Language", "Music", "Effects", "Fullscreen", "Controls", "Scaling", "PauseOnFocusLoss",
         "Keys/UpKey", "Keys/LeftKey", "Keys/DownKey", "Keys/RightKey", "Keys/InteractKey", "Keys/DrinkKey", "Keys/AttackKey",
         "Keys/InteractPad", "Keys/DrinkPad", "Keys/AttackPad", "Keys/MovePad", "Keys/AimPad", "Back",
+        "Keys/UpKey2", "Keys/RightKey2", "Keys/InteractKey2", "Keys/AttackKey2", "Keys/InteractPad2", "Keys/AimPad2",
     ];
 
     [Fact]

@@ -167,7 +167,8 @@ public sealed class SettingsTests
         interact.Listen();
         Assert.Equal(RebindStatus.Conflict, interact.Offer(Key.Q));
         Assert.Equal(KeyboardControl.Of(Key.E), bindings["Interact"].keys[0]);
-        Assert.Contains("Drink", game.At<Label>(Window + "Keys/InteractKey/Text").text);
+        Assert.Equal("Q?", game.At<Label>(Window + "Keys/InteractKey/Text").text);
+        Assert.Equal("Q is used by Drink: press it again to swap", game.At<Label>(Window + "KeysTitle").text);
         Assert.True(interact.isListening);
 
         Assert.Equal(RebindStatus.Swapped, interact.Offer(Key.Q));
@@ -206,6 +207,47 @@ public sealed class SettingsTests
         Assert.False(drink.isListening);
         Assert.Equal(KeyboardControl.Of(Key.G), game.World.Input.bindings["Drink"].keys[0]);
         Assert.Contains("\"G\"", prefs.GetString(SettingsKeys.Bindings));
+    }
+
+    [Fact]
+    public void SpaceCanBeChosenForAnActionRowThoughItPressesTheRow()
+    {
+        using var game = GameHarness.Start(new InMemoryPreferences());
+        game.Frame();
+        game.Find<MainMenuManager>().SplashScreenClose();
+        game.Find<SettingsOpener>().Open();
+        game.Frame();
+        var bindings = game.World.Input.bindings;
+        bindings.RebindKey("Interact", 1, KeyboardControl.Of(Key.F), swap: false); // Space free for the test
+        var drink = game.At<KeyBindingButton>(Window + "Keys/DrinkKey2");
+        game.World.Ui.Focus(game.At<Button>(Window + "Keys/DrinkKey2"));
+        game.Tap(Key.Space);   // presses the row: it waits
+        Assert.True(drink.isListening);
+        game.Tap(Key.Space);   // pressed again while it waits: the row keeps waiting and takes the key
+        Assert.False(drink.isListening);
+        Assert.Equal(KeyboardControl.Of(Key.Space), bindings["Drink"].keys[1]);
+        Assert.Equal(KeyboardControl.Of(Key.Q), bindings["Drink"].keys[0]);
+        Assert.Equal("Space", game.At<Label>(Window + "Keys/DrinkKey2/Text").text);
+        Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
+    }
+
+    // Every action's two keyboard and two pad bindings have a row of their own.
+    [Theory]
+    [InlineData("UpKey", "Move", 0)]
+    [InlineData("UpKey2", "Move", 1)]
+    [InlineData("RightKey2", "Move", 1)]
+    [InlineData("AttackKey2", "Attack", 1)]
+    [InlineData("InteractPad2", "Interact", 1)]
+    [InlineData("AimPad2", "Aim", 1)]
+    public void BothSlotsOfEveryBindingAreOnTheScreen(string row, string action, int slot)
+    {
+        using var game = OpenSettings(new InMemoryPreferences());
+        var key = game.World.Find(Window + "Keys/" + row)?.GetComponent<KeyBindingButton>();
+        var pad = game.World.Find(Window + "Keys/" + row)?.GetComponent<PadBindingButton>();
+        Assert.True(key != null || pad != null, row);
+        Assert.Equal(action, key?.action ?? pad!.action);
+        Assert.Equal(slot, key?.slot ?? pad!.slot);
+        Assert.Equal(key?.BoundText() ?? pad!.BoundText(), game.At<Label>(Window + "Keys/" + row + "/Text").text);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class WindowSettingsTests
             Assert.Equal((int)ScreenScaling.WholeNumbers, game.At<Dropdown>(Window + "Scaling").value);
             game.At<Toggle>(Window + "PauseOnFocusLoss").isOn = false;
             game.At<Dropdown>(Window + "Scaling").value = (int)ScreenScaling.BestFit;
+            game.At<Dropdown>(Window + "UiScale").value = 1;
             Assert.Equal("Monitor's", game.At<Dropdown>(Window + "FrameRate").selectedText);
             game.At<Dropdown>(Window + "FrameRate").value = Array.IndexOf(GameSettings.FrameRateLimits, 144);
             game.Frame();
@@ -41,6 +42,8 @@ public sealed class WindowSettingsTests
         {
             Assert.False(GameSettings.PauseOnFocusLoss(prefs));
             Assert.Equal(ScreenScaling.BestFit, GameSettings.Scaling(prefs));
+            Assert.Equal(75, GameSettings.UiScale(prefs));
+            Assert.Equal("75%", game.At<Dropdown>(Window + "UiScale").selectedText);
             Assert.False(game.At<Toggle>(Window + "PauseOnFocusLoss").isOn);
             Assert.Equal((int)ScreenScaling.BestFit, game.At<Dropdown>(Window + "Scaling").value);
             Assert.Equal("Best fit", game.At<Dropdown>(Window + "Scaling").selectedText);
@@ -67,6 +70,10 @@ public sealed class WindowSettingsTests
         { SettingsKeys.Scaling, 9, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, -1, "scaling WholeNumbers" },
         { SettingsKeys.Scaling, "best", "scaling WholeNumbers" },
+        { SettingsKeys.UiScale, null, "ui 100" },
+        { SettingsKeys.UiScale, 50, "ui 50" },
+        { SettingsKeys.UiScale, 60, "ui 100" },
+        { SettingsKeys.UiScale, "small", "ui 100" },
         { SettingsKeys.FrameRateLimit, null, "limit 0" },
         { SettingsKeys.FrameRateLimit, 120, "limit 120" },
         { SettingsKeys.FrameRateLimit, 59, "limit 0" },   // not a limit the screen offers
@@ -85,6 +92,7 @@ public sealed class WindowSettingsTests
         {
             SettingsKeys.Scaling => $"scaling {GameSettings.Scaling(prefs)}",
             SettingsKeys.FrameRateLimit => $"limit {GameSettings.FrameRateLimit(prefs)}",
+            SettingsKeys.UiScale => $"ui {GameSettings.UiScale(prefs)}",
             _ => $"pause {GameSettings.PauseOnFocusLoss(prefs)}",
         };
         Assert.Equal(expected, read);
@@ -94,6 +102,7 @@ public sealed class WindowSettingsTests
         {
             SettingsKeys.Scaling => $"scaling {(ScreenScaling)game.At<Dropdown>(Window + "Scaling").value}",
             SettingsKeys.FrameRateLimit => $"limit {GameSettings.FrameRateLimits[game.At<Dropdown>(Window + "FrameRate").value]}",
+            SettingsKeys.UiScale => $"ui {game.At<Dropdown>(Window + "UiScale").selectedText.TrimEnd('%')}",
             _ => $"pause {game.At<Toggle>(Window + "PauseOnFocusLoss").isOn}",
         };
         Assert.Equal(expected, shown);

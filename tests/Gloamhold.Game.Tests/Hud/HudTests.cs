@@ -89,6 +89,18 @@ public class HudTests
     }
 
     [Fact]
+    public void EscapeDuringAVideoOverTheLevelLeavesThePauseAlone()
+    {
+        using var run = GameHarness.InLevel();
+        run.World.LoadScene(RewardedAds.VideoScene, LoadMode.Add);
+        run.Frame();
+        Assert.True(run.World.IsSceneLoaded(RewardedAds.VideoScene));
+        run.Tap(Key.Escape);
+        Assert.False(run.Hud.isPause);
+        Assert.False(Find(run, "Canvas/PausePanel").activeSelf);
+    }
+
+    [Fact]
     public void PadStartPausesAndTheResumeButtonWorksFromTheKeyboard()
     {
         using var run = GameHarness.InLevel();

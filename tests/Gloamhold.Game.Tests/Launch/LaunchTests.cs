@@ -31,6 +31,8 @@ public class LaunchTests
     [InlineData("--crash-test 0", "--crash-test needs a whole number")]
     [InlineData("--bench-draw 0", "--bench-draw needs a whole number")]
     [InlineData("--headless --bench-draw 50", "--bench-draw works only in a window")]
+    [InlineData("--perf-log", "--perf-log needs a file path")]
+    [InlineData("--headless --perf-log frames.log", "--perf-log works only when playing in a window")]
     [InlineData("--screenshot x.png", "--screenshot needs --frames N")]
     [InlineData("--headless --screenshot x.png --frames 3", "--screenshot works only in a window")]
     public void BadArgumentsSayWhatIsWrong(string line, string message)

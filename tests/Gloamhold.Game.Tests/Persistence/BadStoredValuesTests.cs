@@ -79,6 +79,7 @@ public sealed class BadStoredValuesTests : IDisposable
         prefs.SetString(SaveManager.LevelKey, "Level1");
         prefs.SetString("HeroName", "Vesna");
         prefs.SetString(SettingsKeys.Bindings, "{}");
+        prefs.SetInt(GameServicesInit.IsTryInitKey, 0); // a run that quit cleanly leaves the sign-in guard at 0
     }
 
     SqliteConnection Raw()

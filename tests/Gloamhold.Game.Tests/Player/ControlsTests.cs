@@ -35,14 +35,14 @@ public class ControlsTests
     static void PressMouseAt(GameHarness run, Vector2 p)
     {
         run.Input.mousePresent = true;
-        run.Input.mousePosition = p;
+        run.Input.SetMouse(p);
         run.Input.PressMouse(MouseButton.Left);
         run.Frame();
     }
 
     static void DragMouseTo(GameHarness run, Vector2 p)
     {
-        run.Input.mousePosition = p;
+        run.Input.SetMouse(p);
         run.Frame();
     }
 

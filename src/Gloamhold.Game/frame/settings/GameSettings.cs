@@ -42,6 +42,19 @@ public static class GameSettings
         return Enum.IsDefined((ScreenScaling)v) ? (ScreenScaling)v : ScreenScaling.WholeNumbers;
     }
 
+    /// <summary>The UI scales the settings offer, in percent, in the order of their list.</summary>
+    public static readonly int[] UiScales = [100, 75, 50];
+
+    /// <summary>The stored UI scale in percent; anything but one of <see cref="UiScales"/> reads as 100.</summary>
+    public static int UiScale(IPreferences prefs)
+    {
+        int v = prefs.GetInt(SettingsKeys.UiScale, 100);
+        return Array.IndexOf(UiScales, v) >= 0 ? v : 100;
+    }
+
+    public static void SetUiScale(GameWorld world, int percent) =>
+        Store(world).SetInt(SettingsKeys.UiScale, Array.IndexOf(UiScales, percent) >= 0 ? percent : 100);
+
     /// <summary>The frame-rate limits the settings offer, in their order there; 0 draws at the monitor's rate.</summary>
     public static readonly int[] FrameRateLimits = [0, 30, 60, 120, 144, 240];
 

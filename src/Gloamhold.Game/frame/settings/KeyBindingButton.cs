@@ -7,7 +7,9 @@ namespace Murkwell;
 /// <summary>
 /// One rebindable keyboard binding in the settings: shows the key, and after a press waits for the next key
 /// (or mouse button, for button actions) and binds it. A key another action holds is not taken silently: the
-/// label names the holder, and pressing the same key again swaps the two. Escape gives up.
+/// label names the holder, and pressing the same key again swaps the two. Escape gives up. With a
+/// <see cref="prompt"/> the row shows only the key and the prompt line the sentence, so both fit in any language.
+/// A press of the row while it waits keeps it waiting, so Space, which presses rows in the menus, can be chosen.
 /// </summary>
 public sealed class KeyBindingButton : Behaviour
 {
@@ -23,29 +25,52 @@ public sealed class KeyBindingButton : Behaviour
     /// <summary>Shows the bound key, or what the button waits for.</summary>
     public TranslatedLabel? valueLabel;
 
+    /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
+    public BindingPrompt? prompt;
+
     long _listeningSince = -1;
     KeyboardControl? _offeredSwap;
 
     public bool isListening => _listeningSince >= 0;
 
-    public override void OnStart() => ShowBinding();
+    /// <summary>
+    /// A row needs no wiring in the scene: a press of its button starts listening, its text is the label under
+    /// it and the prompt line is the one its table carries, unless the scene names others.
+    /// </summary>
+    public override void OnStart()
+    {
+        if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
+        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        prompt ??= GetComponentInParent<BindingPrompt>();
+        ShowBinding();
+    }
 
     /// <summary>Bound to the button's click: wait for the key to bind.</summary>
     public void Listen()
     {
+        if (isListening) return;
         foreach (var other in World.FindObjectsOfType<KeyBindingButton>())
             if (other != this && other.isListening) other.StopListening();
         foreach (var pad in World.FindObjectsOfType<PadBindingButton>())
             if (pad.isListening) pad.StopListening();
         _listeningSince = Time.frameCount;
         _offeredSwap = null;
-        valueLabel?.Show("settings.pressKey");
+        Say("settings.pressKey", "settings.waiting");
+    }
+
+    // The full sentence goes to the prompt line when there is one, and the row keeps its short form.
+    void Say(string sentence, string rowText, params string[] arguments)
+    {
+        if (prompt == null) { valueLabel?.Show(sentence, arguments); return; }
+        valueLabel?.Show(rowText, arguments);
+        prompt.Show(sentence, arguments);
     }
 
     public void StopListening()
     {
         _listeningSince = -1;
         _offeredSwap = null;
+        prompt?.Clear();
         ShowBinding();
     }
 
@@ -79,11 +104,11 @@ public sealed class KeyBindingButton : Behaviour
                 break;
             case RebindStatus.Conflict:
                 _offeredSwap = control;
-                valueLabel?.Show("settings.keyTaken", control.ToString(), result.conflict?.action ?? "");
+                Say("settings.keyTaken", "settings.offered", control.ToString(), BindingPrompt.ActionName(World, result.conflict?.action ?? ""));
                 break;
             case RebindStatus.Reserved:
                 _offeredSwap = null;
-                valueLabel?.Show("settings.keyReserved", control.ToString());
+                Say("settings.keyReserved", "settings.offered", control.ToString());
                 break;
             default:
                 StopListening();

@@ -1,5 +1,6 @@
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.UI;
 
 namespace Murkwell;
 
@@ -7,7 +8,8 @@ namespace Murkwell;
 /// One rebindable gamepad binding in the settings: shows the pad control, and after a press waits for the next
 /// pad button (or, for a stick action, a stick pushed out or the d-pad) on any connected pad and binds it. A
 /// control another action holds is offered as a swap, taken when pressed again, as the keys do. Escape, or the
-/// menus' back button on the pad, gives up; so that button cannot be chosen here.
+/// menus' back button on the pad, gives up; so that button cannot be chosen here. With a <see cref="prompt"/> the
+/// row shows only the control and the prompt line the sentence, so both fit in any language.
 /// </summary>
 public sealed class PadBindingButton : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class PadBindingButton : Behaviour
     /// <summary>Shows the bound control, or what the button waits for.</summary>
     public TranslatedLabel? valueLabel;
 
+    /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
+    public BindingPrompt? prompt;
+
     long _listeningSince = -1;
     string? _offeredSwap;
     // Which sticks were already pushed out last frame, per pad, so only a fresh push counts.
@@ -29,7 +34,17 @@ public sealed class PadBindingButton : Behaviour
 
     public bool isListening => _listeningSince >= 0;
 
-    public override void OnStart() => ShowBinding();
+    /// <summary>
+    /// A row needs no wiring in the scene: a press of its button starts listening, its text is the label under
+    /// it and the prompt line is the one its table carries, unless the scene names others.
+    /// </summary>
+    public override void OnStart()
+    {
+        if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
+        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        prompt ??= GetComponentInParent<BindingPrompt>();
+        ShowBinding();
+    }
 
     /// <summary>
     /// Bound to the button's click: wait for the pad control to bind. A second press while waiting keeps
@@ -45,13 +60,24 @@ public sealed class PadBindingButton : Behaviour
         _listeningSince = Time.frameCount;
         _offeredSwap = null;
         NoteSticks(World.Input.frame);
-        valueLabel?.Show("settings.pressPad");
+        Say("settings.pressPad", "settings.waiting");
     }
+
+    // The full sentence goes to the prompt line when there is one, and the row keeps its short form.
+    void Say(string sentence, string rowText, string[] sentenceArguments, params string[] rowArguments)
+    {
+        if (prompt == null) { valueLabel?.Show(sentence, sentenceArguments); return; }
+        valueLabel?.Show(rowText, rowArguments);
+        prompt.Show(sentence, sentenceArguments);
+    }
+
+    void Say(string sentence, string rowText) => Say(sentence, rowText, []);
 
     public void StopListening()
     {
         _listeningSince = -1;
         _offeredSwap = null;
+        prompt?.Clear();
         ShowBinding();
     }
 
@@ -97,22 +123,16 @@ public sealed class PadBindingButton : Behaviour
                 break;
             case RebindStatus.Conflict:
                 _offeredSwap = control;
-                // The row is narrow: it names only the holder, since the player has just pressed the control.
-                valueLabel?.Show("settings.padTaken", ActionName(result.conflict?.action ?? ""));
+                string holder = BindingPrompt.ActionName(World, result.conflict?.action ?? "");
+                // Without a prompt line the narrow row names only the holder: the player has just pressed the control.
+                if (prompt == null) valueLabel?.Show("settings.padTaken", holder);
+                else Say("settings.keyTaken", "settings.offered", [control, holder], control);
                 break;
             default:
                 StopListening();
                 break;
         }
         return result.status;
-    }
-
-    /// <summary>An action as the settings name it in the player's language ("Drink", "Выпить").</summary>
-    string ActionName(string name)
-    {
-        string key = "settings.key." + name.ToLowerInvariant();
-        var table = TextTable.For(World);
-        return table.Has(key) ? table.Get(key, TranslatedLabel.CurrentLanguage) : name;
     }
 
     /// <summary>The pad control now bound here ("South", "LeftStick"), or "—" when the slot is empty.</summary>

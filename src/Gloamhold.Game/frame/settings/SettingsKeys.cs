@@ -35,6 +35,8 @@ public static class SettingsKeys
     /// <summary>How the desktop scales the picture: <see cref="ScreenScaling"/> as a number; read at start and whenever it changes.</summary>
     public const string Scaling = "settings.scaling";
 
+    /// <summary>The UI scale in percent (100, 75 or 50); read at start and whenever it changes.</summary>
+    public const string UiScale = "settings.uiScale";
     /// <summary>Most frames a second the desktop draws: one of <see cref="GameSettings.FrameRateLimits"/>, 0 (the default) for the monitor's own rate.</summary>
     public const string FrameRateLimit = "settings.frameRateLimit";
 }

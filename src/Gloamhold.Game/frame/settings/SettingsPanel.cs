@@ -4,8 +4,8 @@ using Gloamhold.Engine.UI;
 namespace Murkwell;
 
 /// <summary>
-/// The settings screen: language, music and effects volume, fullscreen, on-screen controls, scaling, waiting
-/// while the window has lost focus, the frame-rate limit, and keyboard and gamepad bindings.
+/// The settings screen: language, music and effects volume, fullscreen, on-screen controls, scaling, UI scale,
+/// waiting while the window has lost focus, the frame-rate limit, and keyboard and gamepad bindings.
 /// Every change is stored at once and takes effect at once; Escape (or the back button) closes the screen.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -17,6 +17,7 @@ public sealed class SettingsPanel : Behaviour
     public Dropdown? controlsDropdown;
     public Dropdown? scalingDropdown;
     public Toggle? pauseOnFocusLossToggle;
+    public Dropdown? uiScaleDropdown;
 
     /// <summary>Options in the order of <see cref="GameSettings.FrameRateLimits"/>: the monitor's rate, then the limits.</summary>
     public Dropdown? frameRateDropdown;
@@ -40,6 +41,11 @@ public sealed class SettingsPanel : Behaviour
         RefreshOptionTexts();
         controlsDropdown?.SetValueWithoutNotify((int)GameSettings.OnScreenControls(prefs));
         scalingDropdown?.SetValueWithoutNotify((int)GameSettings.Scaling(prefs));
+        if (uiScaleDropdown != null)
+        {
+            uiScaleDropdown.options = GameSettings.UiScales.Select(p => $"{p}%").ToArray();
+            uiScaleDropdown.SetValueWithoutNotify(Array.IndexOf(GameSettings.UiScales, GameSettings.UiScale(prefs)));
+        }
         frameRateDropdown?.SetValueWithoutNotify(Array.IndexOf(GameSettings.FrameRateLimits, GameSettings.FrameRateLimit(prefs)));
         World.Ui.Focus(firstFocus);
         World.Ui.Cancelled += OnCancel;
@@ -90,6 +96,10 @@ public sealed class SettingsPanel : Behaviour
     public void SetOnScreenControls(int option) => GameSettings.SetOnScreenControls(World, (OnScreenControlsMode)option);
 
     public void SetScaling(int option) => GameSettings.SetScaling(World, (ScreenScaling)option);
+
+    /// <summary>An index into <see cref="GameSettings.UiScales"/>.</summary>
+    public void SetUiScale(int option) =>
+        GameSettings.SetUiScale(World, (uint)option < (uint)GameSettings.UiScales.Length ? GameSettings.UiScales[option] : 100);
 
     public void SetPauseOnFocusLoss(bool on) => GameSettings.SetPauseOnFocusLoss(World, on);
 
