@@ -30,6 +30,8 @@ public class LevelFrameBenchmark
         _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
         _world.Tick(1f / 60f);
         _world.LoadSceneNow("Level1");
+        // The level's enemies would bring the walking hero down; the fight has its own benchmark.
+        foreach (var enemy in _world.FindObjectsOfType<AIStats>()) _world.Remove(enemy.sceneObject);
         for (int i = 0; i < 10; i++) _world.Tick(1f / 60f);
     }
 

@@ -23,5 +23,7 @@ public sealed class AIBomber : AICombat
         MeleeAttack(contact.otherCollider.sceneObject);
         CopyPool.Discard(_explosion, ExplosionSeconds);
         aiStats?.Death();
+        // The blast paid a reward: the purse on the HUD shows it at once, not at the next change.
+        if (UIManager.Instance is { IsAlive: true } hud) hud.UpdateUI();
     }
 }

@@ -32,9 +32,6 @@ public sealed class AIController : Behaviour, IReusedCopy
     public bool isMove;
     public bool isAttacked;
 
-    /// <summary>How fast a shove (the hero's body, a blast) dies away, per second; walking is not a shove.</summary>
-    public float drag = 8f;
-
     Body2D? _body;
     bool _startIsMove;
     Vector2 _knockVelocity;
@@ -72,18 +69,6 @@ public sealed class AIController : Behaviour, IReusedCopy
         if (playerPos is not { IsAlive: true }) FindHero();
         if (playerPos is { IsAlive: true } hero) Decide(Flat(hero.transform.position));
         if (_knockLeft > 0) KnockStep();
-        Settle();
-    }
-
-    /// <summary>
-    /// The enemy's body keeps what bumps and blasts give it, and nothing in a top-down dungeon slows it; the
-    /// enemy's feet do, without touching the walking, which is written as position.
-    /// </summary>
-    void Settle()
-    {
-        if (_body is not { IsAlive: true } body || body.velocity == Vector2.Zero) return;
-        float keep = MathF.Max(0, 1 - drag * Time.deltaTime);
-        body.velocity = body.velocity.LengthSquared() < 1e-4f ? Vector2.Zero : body.velocity * keep;
     }
 
     /// <summary>The movement rules, in their order; the comparisons are strict.</summary>

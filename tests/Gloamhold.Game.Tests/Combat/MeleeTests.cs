@@ -36,6 +36,7 @@ public class MeleeTests
         Assert.Equal(1, Logs.Instance!.killCount);
         Assert.Equal(1, Stats.Instance!.expAll);
         Assert.InRange(Fight.Purse(), 50UL, 250UL);
+        Assert.Equal(Money.Instance!.copper.ToString(), run.Hud.copperText!.text);
         var body = run.Hero!.GetComponent<Body2D>()!;
         run.Frame(4);
         Assert.True(effector.enabled);
@@ -123,5 +124,23 @@ public class MeleeTests
         Assert.Empty(Imps(run));
         Assert.Equal(1, Logs.Instance!.killCount);
         Assert.InRange(Fight.Purse(), 50UL, 250UL);
+    }
+
+    [Fact]
+    public void AnEnemyShotFliesAtWhereTheHeroStoodAndIsSpentEvenOnAnInvulnerableHero()
+    {
+        using var run = Fight.EmptyRoom();
+        var orc = run.StartedEnemy("Orc", Fight.Flat(run.HeroPosition) + new Vector2(4, 0));
+        orc.GetComponent<AIOrc>()!.RangeAttack(run.TemplateOf("EnemyBolt"), run.Hero!);
+        var bolt = run.World.FindObjectsOfType<AIRangeWeapon>().Single();
+        Assert.Equal(-1f, bolt.transform.up.X, 1e-4f); // the hero stands straight to its left
+        Assert.True(run.FrameUntil(() => run.HeroStats.HP.current == 2, 60));
+        run.Frame();
+        Assert.False(bolt.sceneObject.activeSelf);
+
+        orc.GetComponent<AIOrc>()!.RangeAttack(run.TemplateOf("EnemyBolt"), run.Hero!); // the hero still blinks
+        run.Frame(50);
+        Assert.Equal(2, run.HeroStats.HP.current);
+        Assert.DoesNotContain(run.World.FindObjectsOfType<AIRangeWeapon>(), b => b.sceneObject.activeSelf);
     }
 }
