@@ -40,7 +40,7 @@ public sealed class LevelBot
     readonly ulong _seed;
     readonly List<AIStats> _seen = new();
 
-    WalkMap _map = null!;
+    WalkMap? _map;
     List<WalkMap.Cell>? _path;
     string _pathFor = "";
     int _repathIn;
@@ -53,7 +53,11 @@ public sealed class LevelBot
     int _heartsLost;
     int _lastHearts;
 
-    LevelBot(GameWorld world, string level, int difficulty, ulong seed)
+    /// <summary>Goes after every enemy left before it walks to the goal (a test that clears a level).</summary>
+    public bool huntEnemies;
+
+    /// <summary>A bot for the level running in <paramref name="world"/>; call <see cref="Decide"/> before each frame.</summary>
+    public LevelBot(GameWorld world, string level, int difficulty, ulong seed)
     {
         _world = world;
         _level = level;
@@ -63,7 +67,7 @@ public sealed class LevelBot
     }
 
     /// <summary>Plays a level from its start until the hero leaves through the exit, dies, or the time runs out.</summary>
-    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, double maxSeconds = 900)
+    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, double maxSeconds = 600)
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
@@ -87,7 +91,6 @@ public sealed class LevelBot
 
     BotResult Run(double maxSeconds)
     {
-        _map = WalkMap.Of(_world);
         int killsAtStart = Logs.Instance?.killCount ?? 0;
         int drunkAtStart = Logs.Instance?.healthUse ?? 0;
         _lastHearts = PlayerStats.Instance?.HP.current ?? 0;
@@ -105,7 +108,7 @@ public sealed class LevelBot
             coins = hero.money;
             if (hero.HP.current < _lastHearts) _heartsLost += _lastHearts - hero.HP.current;
             _lastHearts = hero.HP.current;
-            Decide(hero, exit);
+            Decide();
             if (Trace != null && _frames % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_frames / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
             _world.Tick(FrameSeconds);
             _world.Input.frame.Advance();
@@ -117,8 +120,12 @@ public sealed class LevelBot
 
     // ================= one frame's choice =================
 
-    void Decide(PlayerStats hero, NextLevelDoor exit)
+    /// <summary>Sets this frame's sticks and keys, as a player would before the frame runs.</summary>
+    public void Decide()
     {
+        _map ??= WalkMap.Of(_world);
+        if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
+        if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
         if (_tapped is { } key) { _world.Input.frame.ReleaseKey(key); _tapped = null; return; }
         var me = LevelLayout.Flat(hero.transform.position);
 
@@ -160,6 +167,12 @@ public sealed class LevelBot
         var exitAt = LevelLayout.Flat(exit.transform.position);
         float exitReach = exit.GetComponent<CircleCollider2D>()?.radius ?? 1f;
 
+        if (huntEnemies && Hunted(me) is { } prey)
+        {
+            var at = LevelLayout.Flat(prey.transform.position);
+            var step = Follow(me, "enemy " + prey.sceneObject.name, c => Vector2.Distance(c.Centre, at) < 5f && Sees(c.Centre, at), at, Open, moving: true);
+            if (_path != null) return step;
+        }
         if (!exit.lockedDoor)
         {
             if (exit.interactionTrigger is { inTrigger: true }) { Tap(Key.E); return Vector2.Zero; }
@@ -190,6 +203,20 @@ public sealed class LevelBot
         return Vector2.Zero;
     }
 
+    /// <summary>The nearest enemy still standing that the walk can reach.</summary>
+    AIStats? Hunted(Vector2 me)
+    {
+        AIStats? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var e in _world.FindObjectsOfType<AIStats>())
+        {
+            if (e.isDead || !e.sceneObject.activeInHierarchy) continue;
+            float d = Vector2.Distance(me, LevelLayout.Flat(e.transform.position));
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
     IEnumerable<SceneObject> Goals()
     {
         foreach (var hammer in _world.FindObjectsOfType<GriswoldHammer_Item>()) yield return hammer.sceneObject;
@@ -203,7 +230,7 @@ public sealed class LevelBot
         {
             _pathFor = what;
             _repathIn = moving ? 20 : 60;
-            _path = _map.Path(WalkMap.CellOf(me), isGoal, towards, open, DangerCost);
+            _path = _map!.Path(WalkMap.CellOf(me), isGoal, towards, open, DangerCost);
         }
         if (_path == null) return Vector2.Zero;
         while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);
@@ -277,7 +304,7 @@ public sealed class LevelBot
     bool Open(Vector2 me, Vector2 dir)
     {
         for (float d = 0.5f; d <= 1.5f; d += 0.5f)
-            if (_map.KindAt(WalkMap.CellOf(me + dir * d)) != CellKind.Floor) return false;
+            if (_map!.KindAt(WalkMap.CellOf(me + dir * d)) != CellKind.Floor) return false;
         return true;
     }
 
