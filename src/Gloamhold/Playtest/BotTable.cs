@@ -23,12 +23,14 @@ public static partial class BotTable
     {
         var jobs = (from level in levels from d in Enumerable.Range(1, 5) from s in Enumerable.Range(1, seeds) select (level, d, (ulong)s)).ToList();
         var results = new ConcurrentBag<BotResult>();
-        Parallel.ForEach(jobs, job =>
+        // A content store builds its templates lazily and is not shared between threads: one store per worker.
+        Parallel.ForEach(jobs, () => GameContent.Open(content.Root), (job, _, store) =>
         {
-            var r = LevelBot.Play(content, job.level, job.d, job.Item3);
+            var r = LevelBot.Play(store, job.level, job.d, job.Item3);
             results.Add(r);
             if (progress != null) lock (progress) progress.WriteLine(r);
-        });
+            return store;
+        }, _ => { });
         return results.OrderBy(r => levels.ToList().IndexOf(r.Level)).ThenBy(r => r.Difficulty).ThenBy(r => r.Seed).ToList();
     }
 
