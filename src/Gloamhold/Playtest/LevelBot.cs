@@ -27,8 +27,11 @@ public sealed class LevelBot
 {
     public const float FrameSeconds = 1f / 60f;
     const float SightRange = 11f;
-    const float KeepAway = 2.6f;
-    const float KeepAwayFromBombers = 4.2f;
+    const float KeepAway = 3.2f;
+    const float KeepAwayFromBombers = 4.5f;
+
+    /// <summary>An enemy this close is fought from where the bot stands, rather than walked into.</summary>
+    const float StandOff = 6f;
 
     /// <summary>Where a run tells what it is doing every two seconds (GLOAMHOLD_BOT_TRACE=1 on the command line).</summary>
     public static TextWriter? Trace;
@@ -103,7 +106,7 @@ public sealed class LevelBot
         for (_frames = 0; _frames < limit; _frames++)
         {
             if (exit is { isLeaving: true }) { finished = true; ending = ""; break; }
-            if (PlayerStats.Instance is not { IsAlive: true } hero) { ending = "the hero died"; break; }
+            if (PlayerStats.Instance is not { IsAlive: true } hero) { ending = "the hero died"; _heartsLost += _lastHearts; _lastHearts = 0; break; }
             if (exit == null) { ending = "the level has no exit"; break; }
             coins = hero.money;
             if (hero.HP.current < _lastHearts) _heartsLost += _lastHearts - hero.HP.current;
@@ -140,6 +143,9 @@ public sealed class LevelBot
         var flee = FleeFrom(me);
         Vector2 move;
         if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOff) move = Vector2.Zero;
+        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
+            move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
         else move = Objective(me, hero, exit, target);
 
         // Unstick: a wall corner or a crowd that holds the hero for a second and a half gets a random step.
@@ -201,6 +207,14 @@ public sealed class LevelBot
         // Nothing to walk to: go after the nearest enemy, which may be guarding what is missing.
         if (target != null) return Vector2.Normalize(LevelLayout.Flat(target.transform.position) - me);
         return Vector2.Zero;
+    }
+
+    /// <summary>A bottle lying within a few steps, worth the detour when a heart is missing.</summary>
+    HealthBottle? BottleNear(Vector2 me)
+    {
+        foreach (var bottle in _world.FindObjectsOfType<HealthBottle>())
+            if (Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
+        return null;
     }
 
     /// <summary>The nearest enemy still standing that the walk can reach.</summary>
@@ -304,7 +318,14 @@ public sealed class LevelBot
     bool Open(Vector2 me, Vector2 dir)
     {
         for (float d = 0.5f; d <= 1.5f; d += 0.5f)
-            if (_map!.KindAt(WalkMap.CellOf(me + dir * d)) != CellKind.Floor) return false;
+            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen)) return false;
+        return true;
+    }
+
+    bool DoorStandsOpen(int key)
+    {
+        foreach (var door in _world.FindObjectsOfType<Door>())
+            if (door.needKeyID == key && !door.isOpen) return false;
         return true;
     }
 
