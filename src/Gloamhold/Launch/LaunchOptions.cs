@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>How many seeds each cell of the bot's table (--bot-table) is played with.</summary>
     public int Seeds { get; init; } = 10;
 
+    /// <summary>In the window, the bot plays the scene's level with the sticks and keys (to watch it or picture it).</summary>
+    public bool BotDrives { get; init; }
+
     /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
     public string? PerfLogPath { get; init; }
 
@@ -52,6 +55,7 @@ public sealed record LaunchOptions
           --bot LEVEL [--difficulty D] [--seed S]
                                        a bot plays the level headless and prints how it went in one line
           --bot-table [--seeds N]      the bot plays every level at every difficulty with N seeds (default 10)
+          --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
           --help                       show this text
         """;
 
@@ -86,6 +90,7 @@ public sealed record LaunchOptions
                     options = options with { Mode = LaunchMode.Bot, BotLevel = level };
                     break;
                 case "--bot-table": options = options with { Mode = LaunchMode.BotTable }; break;
+                case "--bot-drives": options = options with { BotDrives = true }; break;
                 case "--difficulty":
                     if (!int.TryParse(Value(), out int difficulty) || difficulty < 1 || difficulty > 5) { error = "--difficulty needs a whole number from 1 to 5"; return false; }
                     options = options with { Difficulty = difficulty };
@@ -131,6 +136,7 @@ public sealed record LaunchOptions
                     return false;
             }
         }
+        if (options.BotDrives && (options.Mode != LaunchMode.Window || options.Scene == null)) { error = "--bot-drives works only in a window with --scene LEVEL"; return false; }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }

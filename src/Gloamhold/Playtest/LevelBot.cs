@@ -48,6 +48,7 @@ public sealed class LevelBot
     string _pathFor = "";
     int _repathIn;
     int _frames;
+    int _decided;
     Vector2 _stuckFrom;
     int _stuckFrames;
     int _wanderFrames;
@@ -76,11 +77,7 @@ public sealed class LevelBot
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
         var world = new GameWorld(content, prefs, seed);
         world.MakeCurrent();
-        // The game state as the main menu keeps it, then the level straight away (no loading scene's pause).
-        var boot = world.CreateScene("Boot");
-        content.BuildScene("shared/GameState", world, boot);
-        foreach (var root in boot.rootObjects.ToList()) world.BringToLife(root);
-        world.Tick(FrameSeconds);
+        BootGameState(world, content);
         world.LoadSceneNow(level);
         world.Tick(FrameSeconds);
         var bot = new LevelBot(world, level, difficulty, seed);
@@ -90,6 +87,18 @@ public sealed class LevelBot
             foreach (var o in world.Objects.ToArray()) world.Remove(o);
             world.Tick(FrameSeconds);
         }
+    }
+
+    /// <summary>
+    /// The game state as the main menu keeps it (purse, stats, the hero's level and weapon, difficulty), through one
+    /// frame, so a level loaded next is played as it is when chosen from the map.
+    /// </summary>
+    public static void BootGameState(GameWorld world, ContentStore content)
+    {
+        var boot = world.CreateScene("Boot");
+        content.BuildScene("shared/GameState", world, boot);
+        foreach (var root in boot.rootObjects.ToList()) world.BringToLife(root);
+        world.Tick(FrameSeconds);
     }
 
     BotResult Run(double maxSeconds)
@@ -112,7 +121,6 @@ public sealed class LevelBot
             if (hero.HP.current < _lastHearts) _heartsLost += _lastHearts - hero.HP.current;
             _lastHearts = hero.HP.current;
             Decide();
-            if (Trace != null && _frames % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_frames / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
             _world.Tick(FrameSeconds);
             _world.Input.frame.Advance();
         }
@@ -129,6 +137,7 @@ public sealed class LevelBot
         _map ??= WalkMap.Of(_world);
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
+        if (Trace != null && _decided++ % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
         if (_tapped is { } key) { _world.Input.frame.ReleaseKey(key); _tapped = null; return; }
         var me = LevelLayout.Flat(hero.transform.position);
 
