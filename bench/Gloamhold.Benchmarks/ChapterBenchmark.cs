@@ -36,8 +36,8 @@ public class LevelLoadBenchmark
 }
 
 /// <summary>
-/// A steady frame of the chapter's busiest level (the most enemies at once) with its HUD: every enemy awake and
-/// chasing an invulnerable hero who walks back and forth in the first hall.
+/// A steady frame of the chapter's busiest level (the most enemies) with its HUD: an invulnerable hero walks back and
+/// forth in the first hall while the level's enemies keep their posts or follow him.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -61,7 +61,7 @@ public class BusiestLevelFrameBenchmark
     public void EndLevel() => ChapterWorlds.Clear(_world);
 
     [Benchmark]
-    public void FrameWithEveryEnemyAwake()
+    public void FrameOfTheBusiestLevel()
     {
         var input = _world.Input.frame;
         bool right = (_frame++ / 120) % 2 == 0;

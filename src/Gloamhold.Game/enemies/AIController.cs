@@ -42,6 +42,12 @@ public sealed class AIController : Behaviour, IReusedCopy
     public override void OnStart()
     {
         animator = sceneObject.GetComponentInChildren<Animator>();
+        if (animator is { controller: { } controller } && !controller.parameters.ContainsKey(MoveParameter))
+        {
+            // An animation without the walk switch (a damaged template) leaves the enemy unanimated, not broken.
+            World.Log.Warning($"{sceneObject.name}: its animation {controller.name} has no {MoveParameter} switch; the enemy walks unanimated");
+            animator = null;
+        }
         _body = GetComponent<Body2D>();
         FindHero();
         startPosition = transform.position;
