@@ -22,6 +22,8 @@ switch (options.Mode)
         return ContentFuzzer.RunCommand(options.Count!.Value, options.Seed, Console.Out);
     case LaunchMode.CrashWriter:
         return CrashWriter.Run(options.CrashStore!, options.HoldPending, Console.Out, Console.Error);
+    case LaunchMode.CheckTexts:
+        return TextCheckCommand.Run(Console.Out);
     case LaunchMode.CrashTest:
         return CrashTest.RunCommand(options.Count!.Value, options.Seed, Console.Out, Console.Error);
     case LaunchMode.CheckContent:

@@ -8,6 +8,9 @@ public sealed class GamepadState
     static readonly int ButtonCount = Enum.GetValues<PadButton>().Length;
 
     public bool connected;
+
+    /// <summary>The name the pad reports ("Xbox Wireless Controller", "PS5 Controller"), empty when unknown.</summary>
+    public string name = "";
     public Vector2 leftStick;
     public Vector2 rightStick;
     public float leftTrigger;

@@ -33,6 +33,7 @@ public sealed class AIController : Behaviour, IReusedCopy
     public bool isAttacked;
 
     Body2D? _body;
+    bool _animatesWalk;
     bool _startIsMove;
     Vector2 _knockVelocity;
     float _knockLeft;
@@ -42,12 +43,8 @@ public sealed class AIController : Behaviour, IReusedCopy
     public override void OnStart()
     {
         animator = sceneObject.GetComponentInChildren<Animator>();
-        if (animator is { controller: { } controller } && !controller.parameters.ContainsKey(MoveParameter))
-        {
-            // An animation without the walk switch (a damaged template) leaves the enemy unanimated, not broken.
-            World.Log.Warning($"{sceneObject.name}: its animation {controller.name} has no {MoveParameter} switch; the enemy walks unanimated");
-            animator = null;
-        }
+        // A picture without a walk (a controller lacking "Move") simply does not animate the walk.
+        _animatesWalk = animator?.controller?.parameters.ContainsKey(MoveParameter) == true;
         _body = GetComponent<Body2D>();
         FindHero();
         startPosition = transform.position;
@@ -71,7 +68,7 @@ public sealed class AIController : Behaviour, IReusedCopy
         bool paused = UIManager.Instance is { IsAlive: true, isPause: true };
         bool playing = GameManager.Instance is not { IsAlive: true } game || game.isGame;
         if (paused || !playing) return;
-        animator?.SetBool(MoveParameter, isMove);
+        if (_animatesWalk) animator!.SetBool(MoveParameter, isMove);
         if (playerPos is not { IsAlive: true }) FindHero();
         if (playerPos is { IsAlive: true } hero) Decide(Flat(hero.transform.position));
         if (_knockLeft > 0) KnockStep();

@@ -48,6 +48,9 @@ public sealed class AIStats : Behaviour, IReusedCopy
 
     public override void OnCreate()
     {
+        // Damaged data falls back to the defaults rather than leaving an enemy that cannot be hit.
+        HP ??= new DoubleFloat(100, 100);
+        damageEffect ??= new DamageEffect();
         _startCurrent = HP.current;
         _startMax = HP.max;
     }

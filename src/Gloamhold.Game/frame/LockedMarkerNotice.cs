@@ -11,7 +11,7 @@ namespace Murkwell;
 public sealed class LockedMarkerNotice : Behaviour
 {
     /// <summary>Where the reason is shown.</summary>
-    public TranslatedLabel? note;
+    public LocalizedText? note;
 
     /// <summary>Played from this object's audio source on a refused press.</summary>
     public AudioClip? refusalSound;

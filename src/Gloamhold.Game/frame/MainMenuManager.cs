@@ -37,7 +37,7 @@ public sealed class MainMenuManager : Behaviour
     public Button? continueButton;
 
     /// <summary>Says beside the continue button where it leads, or why it cannot be used.</summary>
-    public TranslatedLabel? continueNote;
+    public LocalizedText? continueNote;
 
     /// <summary>Where the keyboard focus goes once the menu shows.</summary>
     public Selectable? firstFocus;
@@ -71,7 +71,7 @@ public sealed class MainMenuManager : Behaviour
         string saved = World.Preferences.GetString(SavedLevelKey, "");
         switch (state)
         {
-            case ContinueState.Ready: continueNote.Show("menu.continue.ready", saved); break;
+            case ContinueState.Ready: continueNote.Show("menu.continue.ready", PlaceNames.Of(World, saved)); break;
             case ContinueState.SceneMissing: continueNote.Show("menu.continue.sceneMissing", saved); break;
             case ContinueState.NotPlayable: continueNote.Show("menu.continue.notPlayable", saved); break;
             default: continueNote.Show("menu.continue.nothingSaved"); break;

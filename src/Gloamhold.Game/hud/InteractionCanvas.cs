@@ -22,7 +22,7 @@ public sealed class InteractionCanvas : Behaviour
     public bool usingGamepad;
 
     /// <summary>The name of the interaction control shown in the prompt.</summary>
-    public string interaction => PromptText.ControlName(World.Input.bindings, usingGamepad);
+    public string interaction => PromptText.ControlName(World.Input.bindings, usingGamepad, family: ControlNames.FamilyIn(World.Input.frame));
 
     public void NoteDevice(InputSystem input) =>
         usingGamepad = PromptText.UsingGamepad(input.frame, input.bindings.deadZone, usingGamepad);

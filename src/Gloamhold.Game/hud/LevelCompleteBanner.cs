@@ -6,10 +6,10 @@ namespace Murkwell;
 /// <summary>The short banner between leaving a level and the map: the level's name, enemies slain, coins taken and time.</summary>
 public sealed class LevelCompleteBanner : Behaviour
 {
-    public TranslatedLabel? levelName;
-    public TranslatedLabel? kills;
-    public TranslatedLabel? coins;
-    public TranslatedLabel? time;
+    public LocalizedText? levelName;
+    public LocalizedText? kills;
+    public LocalizedText? coins;
+    public LocalizedText? time;
 
     public void Show(string levelNameKey, string levelNumber, int killCount, int coinCount, double seconds)
     {

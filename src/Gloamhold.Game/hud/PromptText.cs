@@ -4,12 +4,18 @@ namespace Murkwell;
 
 /// <summary>
 /// How a prompt names the control that interacts: the first key bound to it ("E", "Space"), or, for a player on a
-/// gamepad, the first pad button by the usual face-button letters ("A" for the south button).
+/// gamepad, the first pad button by the names of the pad in use ("A" on an Xbox pad, "Cross" on a PlayStation pad),
+/// in the player's language (<see cref="ControlNames"/>).
 /// </summary>
 public static class PromptText
 {
-    public static string ControlName(InputBindings? bindings, bool gamepad, string action = InputSettings.InteractionAction)
+    public static string ControlName(InputBindings? bindings, bool gamepad, string action = InputSettings.InteractionAction, PadFamily family = PadFamily.Xbox) =>
+        LocalizationManager.GetTranslate(ControlKey(bindings, gamepad, action, family), -1);
+
+    /// <summary>The control's printed name or its key in the table.</summary>
+    public static string ControlKey(InputBindings? bindings, bool gamepad, string action, PadFamily family)
     {
+        string PadName(PadButton b) => ControlNames.Of(b, family);
         var a = bindings?.Find(action);
         if (a == null) return gamepad ? PadName(PadButton.South) : "E";
         if (gamepad)
@@ -18,42 +24,14 @@ public static class PromptText
                 if (b is { } button) return PadName(button);
         }
         foreach (var k in a.keys)
-            if (k is { mouse: null } key && key.key != Key.None) return KeyName(key.key);
+            if (k is { mouse: null } key && key.key != Key.None) return ControlNames.Of(key.key);
         foreach (var k in a.keys)
-            if (k is { mouse: { } m }) return m == MouseButton.Left ? "LMB" : m == MouseButton.Right ? "RMB" : "MMB";
+            if (k is { mouse: { } m }) return ControlNames.Of(m);
         // Nothing on the keyboard: the pad's button is better than an empty box.
         foreach (var b in a.padButtons)
             if (b is { } button) return PadName(button);
         return "?";
     }
-
-    public static string KeyName(Key key) => key switch
-    {
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftCtrl or Key.RightCtrl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        _ => key.ToString(),
-    };
-
-    public static string PadName(PadButton button) => button switch
-    {
-        PadButton.South => "A",
-        PadButton.East => "B",
-        PadButton.West => "X",
-        PadButton.North => "Y",
-        PadButton.LeftShoulder => "LB",
-        PadButton.RightShoulder => "RB",
-        PadButton.LeftTrigger => "LT",
-        PadButton.RightTrigger => "RT",
-        PadButton.LeftStickPress => "LS",
-        PadButton.RightStickPress => "RS",
-        PadButton.DpadUp or PadButton.LeftStickUp => "Up",
-        PadButton.DpadDown or PadButton.LeftStickDown => "Down",
-        PadButton.DpadLeft or PadButton.LeftStickLeft => "Left",
-        PadButton.DpadRight or PadButton.LeftStickRight => "Right",
-        _ => button.ToString(),
-    };
 
     /// <summary>
     /// Which device the player used last, kept from frame to frame: a pad button or a stick pushed past the dead

@@ -59,6 +59,7 @@ public sealed class UIManager : Behaviour
         // The mobile controls come up as the player's setting and last-used device say.
         mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
+        LocalizationState.Of(World).Subscribe(UpdateUI);
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
         {
@@ -72,7 +73,10 @@ public sealed class UIManager : Behaviour
 
     public override void OnRemove()
     {
+        // Leaving the level from the pause panel must not leave the next scene's clock stopped.
+        HoldGameTime(false);
         dialogClosed -= CloseShopMenu;
+        LocalizationState.Of(World).Unsubscribe(UpdateUI);
         World.State.Release(this);
     }
 
@@ -81,16 +85,18 @@ public sealed class UIManager : Behaviour
     {
         if (Money.Instance is { } purse)
         {
-            SetText(platinumText, purse.platinum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(goldText, purse.gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(silverText, purse.silver.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(copperText, purse.copper.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // Grouped as the player's language writes numbers (12 345 / 12,345).
+            SetText(platinumText, LocalizationManager.Number(World, purse.platinum));
+            SetText(goldText, LocalizationManager.Number(World, purse.gold));
+            SetText(silverText, LocalizationManager.Number(World, purse.silver));
+            SetText(copperText, LocalizationManager.Number(World, purse.copper));
         }
-        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(stats.healthBottles));
+        if (Stats.Instance is { } stats) SetText(bottleText, BottleText(World, stats.healthBottles));
         UpdateHP();
     }
 
-    public static string BottleText(int bottles) => "x" + bottles.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BottleText(GameWorld world, int bottles) =>
+        LocalizationManager.Fill(LocalizationManager.Translate(world, "hud.bottles"), LocalizationManager.Number(world, (ulong)Math.Max(0, bottles)));
 
     /// <summary>Rebuilds the heart row: one icon per maximum heart (at most the row's capacity), the first current ones full.</summary>
     public void UpdateHP()
@@ -107,16 +113,40 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Toggles the pause flag and, separately, the pause panel.</summary>
+    /// <summary>
+    /// Toggles the pause flag and, separately, the pause panel. While the panel (or the settings opened from it)
+    /// is up the level's game clock stands still, so nothing that counts game time (boss leaps, summons, traps,
+    /// poison) can hurt a paused hero; the menus go on in real time. A character's dialog only sets the flag.
+    /// </summary>
     public void Pause()
     {
         isPause = !isPause;
         if (pauseGo == null) return;
         bool show = !pauseGo.activeSelf;
         pauseGo.SetActive(show);
+        HoldGameTime(show);
         if (show) World.Ui.Focus(pauseFirstButton);
         else if (gameoverGO is { activeSelf: true }) World.Ui.Focus(gameoverFirstButton);
     }
+
+    bool _holdingTime;
+    float _timeScaleBeforePause = 1f;
+
+    /// <summary>Stops the game clock (keeping what it ran at, a monologue's stop included) or gives it back.</summary>
+    void HoldGameTime(bool hold)
+    {
+        if (hold == _holdingTime) return;
+        _holdingTime = hold;
+        if (hold)
+        {
+            _timeScaleBeforePause = World.Time.timeScale;
+            World.Time.timeScale = 0f;
+        }
+        else World.Time.timeScale = _timeScaleBeforePause;
+    }
+
+    /// <summary>True while the pause panel holds the game clock.</summary>
+    public bool isHoldingGameTime => _holdingTime;
 
     public void GameOver()
     {

@@ -43,6 +43,8 @@ public sealed class LanguageManager : Behaviour
             else DamagedValues.KeepUnreadable(prefs, ProgressKeys.Language, "no choice", World.Log);
             LanguageСheck();
         }
+        // The labels of the table start in the same language as the texts the code writes.
+        LocalizationManager.Select(World, LocalizationManager.ForLanguageId(languageID));
     }
 
     public override void OnQuit()
@@ -55,11 +57,13 @@ public sealed class LanguageManager : Behaviour
         World.State.Release(this);
     }
 
-    /// <summary>Sets the language (the scene's language controls pass 0 or 1) and stores it.</summary>
+    /// <summary>Sets the language (the scene's language controls pass 0 or 1) and stores it; the table's labels follow.</summary>
     public void LanguageSet(int lnID)
     {
         languageID = lnID;
         World.Preferences.SetInt(ProgressKeys.Language, lnID);
+        if (LocalizationState.Of(World).selectedLanguage != LocalizationManager.ForLanguageId(lnID))
+            LocalizationManager.Select(World, LocalizationManager.ForLanguageId(lnID));
     }
 
     /// <summary>Takes the system's language (Russian for a Russian locale, else English) and returns it.</summary>

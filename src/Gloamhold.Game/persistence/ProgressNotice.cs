@@ -69,8 +69,8 @@ public sealed class ProgressNotice : Behaviour
         label.fontSize = 8;
         label.color = new Color(1f, 0.82f, 0.45f, 1f);
         label.alignment = TextAlignment.Center;
-        var translated = line.AddComponent<TranslatedLabel>();
-        translated.label = label;
+        var translated = line.AddComponent<LocalizedText>();
+        translated.text = label;
         translated.key = key;
         world.BringToLife(root);
         return root;

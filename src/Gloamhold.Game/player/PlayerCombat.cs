@@ -76,9 +76,9 @@ public sealed class PlayerCombat : Behaviour
     /// </summary>
     Template? EquippedShot()
     {
-        if (rangeWeaponPrefabs.Length == 0) return null;
+        if (rangeWeaponPrefabs is not { Length: > 0 }) return null;
         int type = Stats.Instance is { IsAlive: true } stats ? stats.weapondType : 0;
-        if ((uint)type < (uint)rangeWeaponPrefabs.Length) return rangeWeaponPrefabs[type];
+        if ((uint)type < (uint)rangeWeaponPrefabs.Length && rangeWeaponPrefabs[type] != null) return rangeWeaponPrefabs[type];
         if (!_warnedWeapon)
         {
             _warnedWeapon = true;

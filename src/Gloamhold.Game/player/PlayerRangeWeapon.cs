@@ -37,6 +37,7 @@ public sealed class PlayerRangeWeapon : RangeWeapon
 
     public override void OnCreate()
     {
+        base.OnCreate();
         stat = Stats.Instance;
         if (damageRange == null)
         {

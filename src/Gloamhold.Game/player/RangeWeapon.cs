@@ -24,6 +24,9 @@ public class RangeWeapon : Behaviour, IReusedCopy
     /// <summary>Seconds of game time this shot has flown.</summary>
     public float age => _age;
 
+    /// <summary>A template whose range was damaged flies with the default range rather than failing.</summary>
+    public override void OnCreate() => damageRange ??= new DoubleFloat(10, 20);
+
     public override void OnStart() => DestroyByTime();
 
     /// <summary>A pooled shot flies again: a new life and, for the hero's shots, a new damage roll.</summary>

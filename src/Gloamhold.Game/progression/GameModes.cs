@@ -30,6 +30,6 @@ public sealed class GameModes : Behaviour
         int picture = level.isGodMode ? 0 : 1;
         // A scene without both pictures still switches the mode; it only shows no picture.
         if (modeImg != null && picture < modeImgs.Length) modeImg.sprite = modeImgs[picture];
-        if (modeText != null) modeText.text = DifficultyNames.ModeLabel(level.isGodMode);
+        if (modeText != null) modeText.text = DifficultyNames.ModeLabel(level.isGodMode, LanguageManager.Instance is { IsAlive: true } m ? m.languageID : LanguageManager.English);
     }
 }

@@ -27,12 +27,12 @@ public sealed class AchievementsScreen : Behaviour
 
     public override void OnFrame()
     {
-        if (_shownLanguage != TranslatedLabel.CurrentLanguage) Refresh();
+        if (_shownLanguage != LocalizationManager.SelectedLanguage) Refresh();
     }
 
     public void Refresh()
     {
-        int language = _shownLanguage = TranslatedLabel.CurrentLanguage;
+        int language = _shownLanguage = LocalizationManager.SelectedLanguage;
         var texts = TextTable.For(World);
         var prefs = GameSettings.Store(World);
         for (int i = 0; i < Achievements.Names.Length; i++)

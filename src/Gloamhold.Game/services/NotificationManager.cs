@@ -30,24 +30,21 @@ public sealed class NotificationManager : Behaviour
     {
         if (Save.Instance is not { IsAlive: true } save) return;
         if (save.AdCooldownEnd() is not { } fireTime) return;
-        bool ru = Language == 0;
         World.Services.notifications.Schedule(new LocalNotification(
-            ru ? "Дзынь!" : "Ting!",
-            ru ? "Денег много не бывает..." : "You can never have enough...",
-            "icon_1", "icon_2", fireTime), id);
+            Text("notify.video.title"), Text("notify.video.text"), "icon_1", "icon_2", fireTime), id);
     }
 
     /// <summary>A call <paramref name="timeInHours"/> from now.</summary>
     public void SendNotification(double timeInHours, string id)
     {
-        bool ru = Language == 0;
         World.Services.notifications.Schedule(new LocalNotification(
-            ru ? "Слышишь это?" : "Do you hear this?",
-            ru ? "Пути назад нет..." : "There`s no way back...",
-            "icon_1", "icon_0", World.Services.LocalNow.AddHours(timeInHours)), id);
+            Text("notify.return.title"), Text("notify.return.text"), "icon_1", "icon_0", World.Services.LocalNow.AddHours(timeInHours)), id);
     }
 
     void CreateNotificationChannel() => World.Services.notifications.RegisterChannel(Channel);
 
     static int Language => LanguageManager.Instance is { IsAlive: true } m ? m.languageID : LanguageManager.English;
+
+    // Russian for language id 0, English for any other, from the text table.
+    string Text(string key) => LocalizationManager.Translate(World, key, LocalizationManager.ForLanguageId(Language));
 }

@@ -32,7 +32,7 @@ public sealed class Rating : Behaviour
 
     public void Rate()
     {
-        var russian = Texts(TextTable.For(World), LanguageManager.Russian);
+        var russian = Texts(LocalizationManager.Table(World), LanguageManager.Russian);
         var service = World.Services.rating;
         if (!service.CanRequestRating()) return;
         int language = LanguageManager.Instance is { IsAlive: true } lm ? lm.languageID : LanguageManager.English;
@@ -41,7 +41,7 @@ public sealed class Rating : Behaviour
     }
 
     /// <summary>The dialog's texts in one language of the text table.</summary>
-    public static RatingDialogTexts Texts(TextTable table, int language)
+    public static RatingDialogTexts Texts(LocalizationTable table, int language)
     {
         string T(int i) => table.Get(TextKeys[i], language);
         return new RatingDialogTexts(T(0), T(1), T(2), T(3), T(4), T(5), T(6), T(7), T(8));

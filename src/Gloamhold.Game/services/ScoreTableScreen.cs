@@ -22,12 +22,12 @@ public sealed class ScoreTableScreen : Behaviour
 
     public override void OnFrame()
     {
-        if (_shownLanguage != TranslatedLabel.CurrentLanguage) Refresh();
+        if (_shownLanguage != LocalizationManager.SelectedLanguage) Refresh();
     }
 
     public void Refresh()
     {
-        int language = _shownLanguage = TranslatedLabel.CurrentLanguage;
+        int language = _shownLanguage = LocalizationManager.SelectedLanguage;
         var texts = TextTable.For(World);
         int kills = Logs.Instance is { IsAlive: true } logs ? logs.killCount : 0;
         if (currentText != null) currentText.text = string.Format(texts.Get("scores.current", language), kills);

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>Write one line per frame (time, frame ms, physics steps, bytes allocated) to this file.</summary>
     public string? PerfLogPath { get; init; }
 
+    /// <summary>Picture every screen in both languages into this folder, then quit.</summary>
+    public string? ScreenTourFolder { get; init; }
+
     public static DesktopOptions From(LaunchOptions launch) => new()
     {
         Scene = launch.Scene,
@@ -37,6 +40,7 @@ public sealed record DesktopOptions
         BenchDrawSprites = launch.BenchDrawSprites,
         PerfLogPath = launch.PerfLogPath,
         BotDrives = launch.BotDrives,
+        ScreenTourFolder = launch.ScreenTourFolder,
     };
 
     /// <summary>The bot plays the level through the sticks and keys, after the player's own input is read.</summary>

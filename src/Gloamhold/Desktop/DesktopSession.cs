@@ -116,8 +116,12 @@ public sealed class DesktopSession : IDisposable
         _bot.Decide();
     }
 
+    /// <summary>Saves the window as it is drawn in the next frame.</summary>
+    public void RequestScreenshot(string path, Action<string?> done) => _window.Screenshots.Request(Path.GetFullPath(path), done);
+
     public int Run(TextWriter output)
     {
+        if (_options.ScreenTourFolder != null) return ScreenTour.Run(this, _world, _options.ScreenTourFolder, output);
         int frame = 0;
         string? screenshotResult = null;
         bool screenshotFailed = false;

@@ -75,15 +75,7 @@ public sealed class FontBook : IDisposable
         {
             var glyphs = Raylib.LoadFontData(data, bytes.Length, lineBox, codepoints, _codepoints.Length, FontType.Bitmap);
             if (glyphs == null) return default;
-            // The font sets its Cyrillic letters in full-width cells with wide bearings, which reads as letter-spaced
-            // Russian; they are set by their own ink plus one font pixel instead, as its Latin letters are.
-            int pixel = em / DesignSize;
-            for (int i = 0; i < _codepoints.Length; i++)
-                if (glyphs[i].Value is >= 0x400 and <= 0x45F && glyphs[i].Image.Width > 0)
-                {
-                    glyphs[i].OffsetX = 0;
-                    glyphs[i].AdvanceX = glyphs[i].Image.Width + pixel;
-                }
+            SetCyrillicByInk(glyphs, _codepoints.Length, em);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, lineBox, padding, 0);
             var font = new Font
@@ -99,6 +91,27 @@ public sealed class FontBook : IDisposable
             return font;
         }
     }
+
+    /// <summary>
+    /// The font sets its Cyrillic letters in full-width cells with wide bearings, which reads as letter-spaced
+    /// Russian; they are set by their own ink plus one font pixel instead, as its Latin letters are.
+    /// </summary>
+    public static unsafe void SetCyrillicByInk(GlyphInfo* glyphs, int count, int em)
+    {
+        int pixel = em / DesignSize;
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].Value is >= 0x400 and <= 0x45F && glyphs[i].Image.Width > 0)
+            {
+                glyphs[i].OffsetX = 0;
+                glyphs[i].AdvanceX = glyphs[i].Image.Width + pixel;
+            }
+    }
+
+    /// <summary>The font file's bytes as they are rasterised (its line box set to 1.5 em), or null without a font.</summary>
+    public byte[]? RasterBytes => _bytes;
+
+    /// <summary>The line box per em the font is rasterised with.</summary>
+    public float LineBoxPerEmUsed => _lineBoxPerEm;
 
     /// <summary>Every character the game's texts may hold.</summary>
     public static int[] Codepoints()

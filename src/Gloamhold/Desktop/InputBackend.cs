@@ -116,6 +116,7 @@ public sealed class InputBackend
         if (connected != _connected[index])
         {
             _connected[index] = connected;
+            pad.name = connected ? PadName(index) : "";
             _log.Info(connected ? $"Gamepad {index + 1} connected: {PadName(index)}" : $"Gamepad {index + 1} disconnected");
             if (!connected) { pad.buttons.Clear(); pad.leftStick = pad.rightStick = Vector2.Zero; pad.leftTrigger = pad.rightTrigger = 0; }
         }

@@ -18,7 +18,7 @@ namespace Gloamhold.Launch;
 /// </summary>
 public sealed class ContentFuzzer : IDisposable
 {
-    public const string TextsFile = TextTable.FilePath;
+    public const string TextsFile = LocalizationTable.FilePath;
 
     /// <summary>Frames a loaded scene is run for: long enough for start-up and the first physics steps.</summary>
     const int FramesPerScene = 3;
@@ -93,7 +93,7 @@ public sealed class ContentFuzzer : IDisposable
             var content = GameContent.Open(_scratch);
             if (file == TextsFile)
             {
-                TextTable.Read(content);
+                LocalizationTable.ReadStrict(content);
                 return (FuzzOutcome.Loaded, "");
             }
             world = new GameWorld(content, new InMemoryPreferences(), seed: 1);

@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, CheckContent, Bot, BotTable, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, CheckTexts, CheckContent, Bot, BotTable, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
     public string? PerfLogPath { get; init; }
 
+    /// <summary>Visit every screen in Russian and in English and leave a picture of each in this folder.</summary>
+    public string? ScreenTourFolder { get; init; }
+
     public const string Usage =
         """
         Usage: Gloamhold [options]
@@ -56,6 +59,8 @@ public sealed record LaunchOptions
                                        a bot plays the level headless and prints how it went in one line
           --bot-table [--seeds N]      the bot plays every level at every difficulty with N seeds (default 10)
           --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
+          --screen-tour FOLDER         picture every screen in Russian and English into FOLDER and quit
+          --check-texts                list the texts that do not fit their boxes or skip the text table
           --help                       show this text
         """;
 
@@ -76,6 +81,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Mode = LaunchMode.Headless }; break;
                 case "--show-progress": options = options with { Mode = LaunchMode.ShowProgress }; break;
+                case "--check-texts": options = options with { Mode = LaunchMode.CheckTexts }; break;
                 case "--show-analytics": options = options with { Mode = LaunchMode.ShowAnalytics }; break;
                 case "--help" or "-h": options = options with { Mode = LaunchMode.Help }; break;
                 case "--crash-writer":
@@ -121,6 +127,11 @@ public sealed record LaunchOptions
                     if (!int.TryParse(Value(), out int sprites) || sprites < 1) { error = "--bench-draw needs a whole number of sprites of at least 1"; return false; }
                     options = options with { BenchDrawSprites = sprites };
                     break;
+                case "--screen-tour":
+                    var tour = Value();
+                    if (string.IsNullOrWhiteSpace(tour)) { error = "--screen-tour needs a folder"; return false; }
+                    options = options with { ScreenTourFolder = tour };
+                    break;
                 case "--perf-log":
                     var log = Value();
                     if (string.IsNullOrWhiteSpace(log)) { error = "--perf-log needs a file path"; return false; }
@@ -140,6 +151,7 @@ public sealed record LaunchOptions
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
+        if (options.ScreenTourFolder != null && options.Mode != LaunchMode.Window) { error = "--screen-tour works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Mode != LaunchMode.Headless && options.Mode != LaunchMode.Window && (options.Scene != null || options.Frames != null))
         { error = "--scene and --frames go with --headless or a window"; return false; }

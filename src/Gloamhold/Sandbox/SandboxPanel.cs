@@ -1,18 +1,19 @@
 using Gloamhold.Engine.Scenes;
-using Gloamhold.Engine.UI;
 
 namespace Gloamhold.Sandbox;
 
-/// <summary>Counts presses of the sandbox's button and shows the count, in both languages.</summary>
+/// <summary>Counts presses of the sandbox's button and shows the count in the player's language.</summary>
 public sealed class SandboxPanel : Behaviour
 {
-    public Label? countLabel;
+    public LocalizedText? countText;
     public int presses;
+
+    public override void OnStart() => countText?.ShowCount("sandbox.presses", presses);
 
     public void Press()
     {
         presses++;
         World.Log.Info($"Sandbox: button pressed {presses} times");
-        if (countLabel != null) countLabel.text = $"Нажатий: {presses} · Presses: {presses}";
+        countText?.ShowCount("sandbox.presses", presses);
     }
 }

@@ -22,7 +22,7 @@ public sealed class AdReelPlayer : Behaviour
     /// <summary>Shown until the reel may be skipped, with the seconds left in <see cref="skipCountdown"/>.</summary>
     public SceneObject? skipWait;
     public Label? skipCountdown;
-    public Murkwell.TranslatedLabel? caption;
+    public LocalizedText? caption;
     public string[] captions = [];
     public AudioSource? music;
 

@@ -51,7 +51,7 @@ public sealed class DesktopRatingPrompt : IRatingPrompt
     {
         if (IsShowing) return;
         int language = texts == null ? LanguageManager.English : LanguageManager.Russian;
-        texts = Named(texts ?? Rating.Texts(TextTable.For(_world), LanguageManager.English));
+        texts = Named(texts ?? Rating.Texts(LocalizationManager.Table(_world), LanguageManager.English));
         if (_world.SceneSource is not ContentStore store || !store.TemplateNames.Contains(DialogTemplate))
         {
             _world.Log.Error($"The rating dialog cannot be shown: there is no template \"{DialogTemplate}\"");

@@ -36,7 +36,7 @@ public sealed class DesktopSharing : ISharing
     public void ShareScreenshot(string imageName, string message, string subject)
     {
         var texts = TextTable.For(_world);
-        int language = TranslatedLabel.CurrentLanguage;
+        int language = LocalizationManager.SelectedLanguage;
         if (_screenshots == null)
         {
             _setClipboard(message);

@@ -33,7 +33,7 @@ public sealed class LocalGameServices : IGameServices
         }
         if (!AchievementRecords.Unlock(GameSettings.Store(_world), name, _world.Services.LocalNow)) return;
         var texts = TextTable.For(_world);
-        int language = TranslatedLabel.CurrentLanguage;
+        int language = LocalizationManager.SelectedLanguage;
         _toasts.Add(string.Format(texts.Get("achievements.toast", language), texts.Get(AchievementRecords.TitleTextKey(name), language)));
     }
 

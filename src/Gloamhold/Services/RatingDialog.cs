@@ -42,6 +42,12 @@ public sealed class RatingDialog : Behaviour
 
     public override void OnCreate()
     {
+        // A star the scene names wrongly is left out rather than stopping the dialog.
+        if (Array.IndexOf(stars, null) >= 0)
+        {
+            World.Log.Warning($"{sceneObject.Path}: a star of the rating dialog is not a button; it is left out");
+            stars = Array.FindAll(stars, s => s != null);
+        }
         for (int i = 0; i < stars.Length; i++)
         {
             int n = i + 1;
@@ -86,7 +92,7 @@ public sealed class RatingDialog : Behaviour
                 Set(message, t.lowRatingMessage); Set(leftText, t.feedbackButton); Set(rightText, t.cancelButton);
                 break;
             case Stage.Feedback:
-                Set(message, TextTable.For(World).Get("rating.feedbackHint", _language));
+                Set(message, LocalizationManager.Table(World).Get("rating.feedbackHint", _language));
                 Set(leftText, t.feedbackButton); Set(rightText, t.cancelButton);
                 _feedback = "";
                 break;

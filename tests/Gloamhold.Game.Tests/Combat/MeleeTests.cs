@@ -50,7 +50,7 @@ public class MeleeTests
         Assert.True(blast.activeSelf);
         run.Frame(60); // 2 s after the blast
         Assert.False(blast.activeSelf);
-        Assert.DoesNotContain(run.World.Objects, o => o.IsAlive && o.name == "HealthBottle");
+        Assert.DoesNotContain(run.World.Objects, o => o.IsAlive && o.name == "Bottle");
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class MeleeTests
             run.Frame();
         }
         Assert.Equal(150, Logs.Instance!.killCount);
-        Assert.DoesNotContain(run.World.Objects, o => o.IsAlive && o.name == "HealthBottle");
+        Assert.DoesNotContain(run.World.Objects, o => o.IsAlive && o.name == "Bottle");
     }
 
     /// <summary>A hero that cannot fall, for tests of many touches: as if still blinking from a hit, for good.</summary>

@@ -58,7 +58,7 @@ public class RewardTests
         Assert.Equal(kills * (boss ? 3 : 1), Stats.Instance!.expAll);
         Assert.Equal(paid.Aggregate(0UL, (a, c) => a + c), Fight.Purse());
         // 3 in 100 of 3000 is 90 (one standard deviation about 9.3); the seeded run stays well within 4 of them.
-        int bottles = run.World.Objects.Count(o => o.IsAlive && o.name == "HealthBottle");
+        int bottles = run.World.Objects.Count(o => o.IsAlive && o.name == "Bottle");
         Assert.InRange(bottles, 53, 127);
     }
 

@@ -118,7 +118,7 @@ public sealed class ContinueTests
         game.Frame();
 
         Assert.True(game.At<Gloamhold.Engine.UI.Button>("Canvas/Buttons/Continue").interactable);
-        Assert.Equal("Back to Level1", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
+        Assert.Equal("Back to The Lower Halls", game.At<Gloamhold.Engine.UI.Label>("Canvas/Buttons/ContinueNote").text);
         game.Find<MainMenuManager>().LoadGame();
         game.SettleLoading();
         Assert.Equal("Level1", game.Scene);

@@ -33,6 +33,6 @@ public sealed class LevelMapTests
 
         Assert.Equal(ScenesManager.LevelSelectionScene, game.Scene);
         Assert.Contains(game.World.Audio.PlayLog, p => p.clipId == "door_locked");
-        Assert.Equal("Level 3 opens once level 2 is finished", game.At<Label>("Canvas/LockedNote/Text").text);
+        Assert.Equal("Finish level 2 first", game.At<Label>("Canvas/LockedNote/Text").text);
     }
 }

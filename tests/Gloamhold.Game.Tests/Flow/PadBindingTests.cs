@@ -33,7 +33,7 @@ public sealed class PadBindingTests
         using (var game = OpenSettings(prefs))
         {
             var drink = game.At<PadBindingButton>(Keys + "DrinkPad");
-            Assert.Equal("North", game.At<Label>(Keys + "DrinkPad/Text").text);
+            Assert.Equal("Y", game.At<Label>(Keys + "DrinkPad/Text").text);
             drink.Listen();
             game.Frame();
             Assert.Equal("…", game.At<Label>(Keys + "DrinkPad/Text").text);
@@ -41,7 +41,7 @@ public sealed class PadBindingTests
             game.TapPad(PadButton.LeftShoulder);
             Assert.False(drink.isListening);
             Assert.Equal(PadButton.LeftShoulder, game.World.Input.bindings["Drink"].padButtons[0]);
-            Assert.Equal("LeftShoulder", game.At<Label>(Keys + "DrinkPad/Text").text);
+            Assert.Equal("LB", game.At<Label>(Keys + "DrinkPad/Text").text);
             game.World.Quit();
         }
 
@@ -49,15 +49,15 @@ public sealed class PadBindingTests
         using (var game = OpenSettings(prefs))
         {
             Assert.Equal(PadButton.LeftShoulder, game.World.Input.bindings["Drink"].padButtons[0]);
-            Assert.Equal("LeftShoulder", game.At<Label>(Keys + "DrinkPad/Text").text);
+            Assert.Equal("LB", game.At<Label>(Keys + "DrinkPad/Text").text);
             // The keyboard bindings stored beside it are untouched.
             Assert.Equal(KeyboardControl.Of(Key.Q), game.World.Input.bindings["Drink"].keys[0]);
         }
     }
 
     [Theory]
-    [InlineData(1, "North is used by Drink: press it again to swap", "Controls")]
-    [InlineData(0, "North занята (Выпить): нажмите ещё раз для обмена", "Управление")]
+    [InlineData(1, "Y is used by Drink: press it again to swap", "Controls")]
+    [InlineData(0, "Y занята (Выпить): нажмите ещё раз для обмена", "Управление")]
     public void APadButtonAnotherActionHoldsIsSwappedOnlyWhenPressedAgain(int languageOption, string offer, string header)
     {
         using var game = OpenSettings(new InMemoryPreferences());
@@ -70,14 +70,14 @@ public sealed class PadBindingTests
         Assert.Equal(RebindStatus.Conflict, interact.Offer(PadButton.North));
         Assert.Equal(PadButton.South, bindings["Interact"].padButtons[0]);
         // The narrow row shows the control; the header line, as wide as the window, says the rest.
-        Assert.Equal("North?", game.At<Label>(Keys + "InteractPad/Text").text);
+        Assert.Equal("Y?", game.At<Label>(Keys + "InteractPad/Text").text);
         Assert.Equal(offer, game.At<Label>(Prompt).text);
         Assert.True(interact.isListening);
 
         Assert.Equal(RebindStatus.Swapped, interact.Offer(PadButton.North));
         Assert.Equal(PadButton.North, bindings["Interact"].padButtons[0]);
         Assert.Equal(PadButton.South, bindings["Drink"].padButtons[0]);
-        Assert.Equal("South", game.At<Label>(Keys + "DrinkPad/Text").text);
+        Assert.Equal("A", game.At<Label>(Keys + "DrinkPad/Text").text);
         Assert.False(interact.isListening);
         Assert.Equal(header, game.At<Label>(Prompt).text);
     }
@@ -152,7 +152,7 @@ public sealed class PadBindingTests
 
         game.TapPad(PadButton.South); // South is Interact's: offered as a swap, still waiting
         Assert.True(drink.isListening);
-        Assert.Equal("South is used by Interact: press it again to swap", game.At<Label>(Prompt).text);
+        Assert.Equal("A is used by Interact: press it again to swap", game.At<Label>(Prompt).text);
 
         game.TapPad(PadButton.South);
         Assert.False(drink.isListening);
@@ -171,7 +171,7 @@ public sealed class PadBindingTests
         game.TapPad(PadButton.East);
         Assert.False(attack.isListening);
         Assert.Equal(PadButton.RightTrigger, game.World.Input.bindings["Attack"].padButtons[0]);
-        Assert.Equal("RightTrigger", game.At<Label>(Keys + "AttackPad/Text").text);
+        Assert.Equal("RT", game.At<Label>(Keys + "AttackPad/Text").text);
         Assert.True(game.World.IsSceneLoaded(SettingsOpener.SettingsScene));
 
         game.TapPad(PadButton.East);

@@ -66,8 +66,8 @@ public class ExitTests
         run.Tap(Key.E);
         var banner = run.World.FindObjectOfType<LevelCompleteBanner>();
         Assert.NotNull(banner);
-        Assert.Equal("Level 1: The Lower Halls", banner.levelName!.label!.text);
-        Assert.Equal("Coins found: 7", banner.coins!.label!.text);
+        Assert.Equal("Level 1: The Lower Halls", banner.levelName!.text!.text);
+        Assert.Equal("Coins found: 7", banner.coins!.text!.text);
         Assert.Equal(0f, run.World.Time.timeScale);
         Assert.Equal(1, run.Prefs.GetInt("Lvl1Difficul1Chapter1"));
         Assert.Equal((0ul, 0ul, 50ul, 0ul), (Money.Instance!.platinumInCome, Money.Instance.goldInCome, Money.Instance.silverInCome, Money.Instance.copperInCome));

@@ -48,9 +48,9 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(12ul, 0ul, 5ul, 99ul, 0, "12", "0", "5", "99", "x0")]
-    [InlineData(0ul, 7ul, 0ul, 1ul, 3, "0", "7", "0", "1", "x3")]
-    [InlineData(18446744073709551615ul, 99ul, 99ul, 99ul, 12, "18446744073709551615", "99", "99", "99", "x12")]
+    [InlineData(12ul, 0ul, 5ul, 99ul, 0, "12", "0", "5", "99", "×0")]
+    [InlineData(0ul, 7ul, 0ul, 1ul, 3, "0", "7", "0", "1", "×3")]
+    [InlineData(18446744073709551615ul, 99ul, 99ul, 99ul, 12, "18,446,744,073,709,551,615", "99", "99", "99", "×12")]
     public void PurseTiersAndBottlesShowAsStored(ulong pl, ulong gd, ulong sl, ulong cp, int bottles, string tPl, string tGd, string tSl, string tCp, string tBottles)
     {
         using var run = GameHarness.InLevel();
@@ -186,7 +186,7 @@ public class HudTests
     public void PanelTextsAreInTheChosenLanguage(int language, string paused, string died)
     {
         using var run = GameHarness.InLevel();
-        LanguageManager.Instance!.languageID = language;
+        LanguageManager.Instance!.LanguageSet(language);
         run.Tap(Key.Escape);
         run.HeroStats.InstantDamage();
         run.Frame(2);

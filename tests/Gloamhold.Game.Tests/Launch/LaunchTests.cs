@@ -83,7 +83,7 @@ public class LaunchTests
         button.Click();
         var panel = world.Find("Canvas")!.GetComponent<Gloamhold.Sandbox.SandboxPanel>()!;
         Assert.Equal(2, panel.presses);
-        Assert.Equal("Нажатий: 2 · Presses: 2", panel.countLabel!.text);
+        Assert.Equal("2 presses", panel.countText!.text!.text);
     }
 
     [Fact]

@@ -75,6 +75,8 @@ public sealed class BadStoredValuesTests : IDisposable
         foreach (var key in IntKeys) prefs.SetInt(key, 1);
         for (int n = 1; n <= ProgressKeys.ChapterOneLevels; n++)
             for (int d = 1; d <= ProgressKeys.Difficulties; d++) prefs.SetInt(ProgressKeys.LevelFinished(n, d, 1), n == 2 && d == 3 ? 1 : 0);
+        // The shipped roster sells the weapons of ids 1 to 7; a save holds their ownership.
+        for (int id = 1; id <= 7; id++) prefs.SetInt(ProgressKeys.WeapondBought(id), id % 2);
         prefs.SetInt(SettingsKeys.MusicVolume, 40);
         prefs.SetString(SaveManager.LevelKey, "Level1");
         prefs.SetString("HeroName", "Vesna");

@@ -80,6 +80,7 @@ public sealed class DifficultyTests
     [InlineData(9, "Детский", "Baby")]
     public void NamesInBothLanguages(int difficulty, string russian, string english)
     {
+        using var game = GameHarness.GameStateOnly(new InMemoryPreferences());
         Assert.Equal(russian, DifficultyNames.For(difficulty, 0));
         Assert.Equal(english, DifficultyNames.For(difficulty, 1));
         Assert.Equal(english, DifficultyNames.For(difficulty, 2)); // any id but 0 is English
@@ -87,6 +88,10 @@ public sealed class DifficultyTests
     }
 
     [Fact]
-    public void ModeLabels() =>
+    public void ModeLabelsInBothLanguages()
+    {
+        using var game = GameHarness.GameStateOnly(new InMemoryPreferences());
         Assert.Equal(("God Mode", "Normal"), (DifficultyNames.ModeLabel(true), DifficultyNames.ModeLabel(false)));
+        Assert.Equal(("Режим бога", "Обычный"), (DifficultyNames.ModeLabel(true, 0), DifficultyNames.ModeLabel(false, 0)));
+    }
 }

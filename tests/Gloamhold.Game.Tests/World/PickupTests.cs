@@ -75,7 +75,7 @@ public class PickupTests
             Template(run, "Bottle", Hall(9.5f, -6.5f));
             MoveHero(run, Hall(9.5f, -6.5f));
             Assert.Equal(1, Stats.Instance!.healthBottles);
-            Assert.Equal("x1", run.World.Find("Canvas/Hud/Bottles/BottleText")!.GetComponent<Gloamhold.Engine.UI.Label>()!.text);
+            Assert.Equal("×1", run.World.Find("Canvas/Hud/Bottles/BottleText")!.GetComponent<Gloamhold.Engine.UI.Label>()!.text);
             Assert.Contains("coin", ClipsPlayed(run));
             Assert.DoesNotContain("level_complete", ClipsPlayed(run));
         }

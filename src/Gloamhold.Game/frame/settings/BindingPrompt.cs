@@ -10,7 +10,7 @@ namespace Murkwell;
 public sealed class BindingPrompt : Behaviour
 {
     /// <summary>The header's text ("Controls"), which the prompts borrow.</summary>
-    public TranslatedLabel? text;
+    public LocalizedText? text;
 
     string? _restingKey;
 
@@ -32,11 +32,10 @@ public sealed class BindingPrompt : Behaviour
         text?.Show(_restingKey ?? "");
     }
 
-    /// <summary>An action as the settings name it in the player's language ("Drink", "Выпить").</summary>
+    /// <summary>An action as the settings name it: its key in the table ("Drink", "Выпить"), shown through a label.</summary>
     public static string ActionName(GameWorld world, string name)
     {
         string key = "settings.key." + name.ToLowerInvariant();
-        var table = TextTable.For(world);
-        return table.Has(key) ? table.Get(key, TranslatedLabel.CurrentLanguage) : name;
+        return LocalizationManager.Table(world).Has(key) ? key : name;
     }
 }

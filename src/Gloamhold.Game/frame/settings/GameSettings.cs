@@ -108,7 +108,11 @@ public static class GameSettings
     {
         int id = language == LanguageManager.Russian ? LanguageManager.Russian : LanguageManager.English;
         if (world.State.Get<LanguageManager>() is { IsAlive: true } manager) manager.LanguageSet(id);
-        else Store(world).SetInt(ProgressKeys.Language, id);
+        else
+        {
+            Store(world).SetInt(ProgressKeys.Language, id);
+            LocalizationManager.Select(world, LocalizationManager.ForLanguageId(id));
+        }
     }
 
     /// <summary>Stores the bindings as they are now, so a rebinding survives a restart.</summary>

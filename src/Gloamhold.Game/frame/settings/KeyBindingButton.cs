@@ -23,7 +23,7 @@ public sealed class KeyBindingButton : Behaviour
     public string direction = "";
 
     /// <summary>Shows the bound key, or what the button waits for.</summary>
-    public TranslatedLabel? valueLabel;
+    public LocalizedText? valueLabel;
 
     /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
     public BindingPrompt? prompt;
@@ -40,7 +40,7 @@ public sealed class KeyBindingButton : Behaviour
     public override void OnStart()
     {
         if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
-        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        valueLabel ??= GetComponentInChildren<LocalizedText>();
         prompt ??= GetComponentInParent<BindingPrompt>();
         ShowBinding();
     }
@@ -104,11 +104,11 @@ public sealed class KeyBindingButton : Behaviour
                 break;
             case RebindStatus.Conflict:
                 _offeredSwap = control;
-                Say("settings.keyTaken", "settings.offered", control.ToString(), BindingPrompt.ActionName(World, result.conflict?.action ?? ""));
+                Say("settings.keyTaken", "settings.offered", ControlNames.Of(control), BindingPrompt.ActionName(World, result.conflict?.action ?? ""));
                 break;
             case RebindStatus.Reserved:
                 _offeredSwap = null;
-                Say("settings.keyReserved", "settings.offered", control.ToString());
+                Say("settings.keyReserved", "settings.offered", ControlNames.Of(control));
                 break;
             default:
                 StopListening();
@@ -117,20 +117,23 @@ public sealed class KeyBindingButton : Behaviour
         return result.status;
     }
 
-    /// <summary>The key now bound here, as the player reads it ("E", "MouseLeft"), or "—" when the slot is empty.</summary>
-    public string BoundText()
+    /// <summary>The key now bound here, as the player reads it ("E", "Пробел", "Left click"), or "—" when the slot is empty.</summary>
+    public string BoundText() => LocalizationManager.Translate(World, BoundName());
+
+    /// <summary>The bound key's printed name or its key in the table (<see cref="ControlNames"/>).</summary>
+    public string BoundName()
     {
         var a = World.Input.bindings.Find(action);
         if (a == null || slot is < 0 or >= InputAction.Slots) return "—";
-        if (direction.Length == 0) return a.keys[slot]?.ToString() ?? "—";
+        if (direction.Length == 0) return a.keys[slot] is { } control ? ControlNames.Of(control) : "—";
         if (!Enum.TryParse<AxisDirection>(direction, out var d) || a.keyQuads[slot] is not { } quad || quad[d] == Key.None) return "—";
-        return quad[d].ToString();
+        return ControlNames.Of(quad[d]);
     }
 
     public void ShowBinding()
     {
         if (isListening) return;
-        valueLabel?.Show("settings.boundKey", BoundText());
+        valueLabel?.Show("settings.boundKey", BoundName());
     }
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();

@@ -22,13 +22,14 @@ public sealed class PadBindingButton : Behaviour
     public int slot;
 
     /// <summary>Shows the bound control, or what the button waits for.</summary>
-    public TranslatedLabel? valueLabel;
+    public LocalizedText? valueLabel;
 
     /// <summary>The screen's line for what the row waits for or offers; null keeps the sentence on the row.</summary>
     public BindingPrompt? prompt;
 
     long _listeningSince = -1;
     string? _offeredSwap;
+    PadFamily _shownFamily;
     // Which sticks were already pushed out last frame, per pad, so only a fresh push counts.
     readonly bool[,] _stickWasOut = new bool[InputFrame.MaxGamepads, 2];
 
@@ -41,7 +42,7 @@ public sealed class PadBindingButton : Behaviour
     public override void OnStart()
     {
         if (GetComponent<Button>() is { } button) button.Clicked += _ => Listen();
-        valueLabel ??= GetComponentInChildren<TranslatedLabel>();
+        valueLabel ??= GetComponentInChildren<LocalizedText>();
         prompt ??= GetComponentInParent<BindingPrompt>();
         ShowBinding();
     }
@@ -83,6 +84,8 @@ public sealed class PadBindingButton : Behaviour
 
     public override void OnFrame()
     {
+        // A pad of another family plugged in renames the bound buttons (A becomes Cross).
+        if (!isListening && ControlNames.FamilyIn(World.Input.frame) != _shownFamily) ShowBinding();
         if (!isListening) return;
         var frame = World.Input.frame;
         // The press that started listening belongs to the frame listening began in.
@@ -97,20 +100,20 @@ public sealed class PadBindingButton : Behaviour
     /// <summary>Tries to bind a pad button, as a press of it while listening would.</summary>
     public RebindStatus Offer(PadButton button)
     {
-        string name = button.ToString();
-        var result = World.Input.bindings.RebindPadButton(action, slot, button, swap: _offeredSwap == name);
-        return Settle(result, name);
+        string id = button.ToString();
+        var result = World.Input.bindings.RebindPadButton(action, slot, button, swap: _offeredSwap == id);
+        return Settle(result, id, ControlNames.Of(button, ControlNames.FamilyIn(World.Input.frame)));
     }
 
     /// <summary>Tries to bind a stick or the d-pad, as pushing it while listening would.</summary>
     public RebindStatus Offer(PadAxis axis)
     {
-        string name = axis.ToString();
-        var result = World.Input.bindings.RebindPadAxis(action, slot, axis, swap: _offeredSwap == name);
-        return Settle(result, name);
+        string id = axis.ToString();
+        var result = World.Input.bindings.RebindPadAxis(action, slot, axis, swap: _offeredSwap == id);
+        return Settle(result, id, ControlNames.Of(axis));
     }
 
-    RebindStatus Settle(RebindResult result, string control)
+    RebindStatus Settle(RebindResult result, string id, string control)
     {
         switch (result.status)
         {
@@ -122,7 +125,7 @@ public sealed class PadBindingButton : Behaviour
                 foreach (var b in World.FindObjectsOfType<PadBindingButton>()) b.ShowBinding();
                 break;
             case RebindStatus.Conflict:
-                _offeredSwap = control;
+                _offeredSwap = id;
                 string holder = BindingPrompt.ActionName(World, result.conflict?.action ?? "");
                 // Without a prompt line the narrow row names only the holder: the player has just pressed the control.
                 if (prompt == null) valueLabel?.Show("settings.padTaken", holder);
@@ -135,18 +138,23 @@ public sealed class PadBindingButton : Behaviour
         return result.status;
     }
 
-    /// <summary>The pad control now bound here ("South", "LeftStick"), or "—" when the slot is empty.</summary>
-    public string BoundText()
+    /// <summary>The pad control now bound here by the connected pad's names ("A", "Cross", "Left stick"), or "—" when the slot is empty.</summary>
+    public string BoundText() => LocalizationManager.Translate(World, BoundName());
+
+    /// <summary>The bound control's printed name or its key in the table (<see cref="ControlNames"/>).</summary>
+    public string BoundName()
     {
         var a = World.Input.bindings.Find(action);
         if (a == null || slot is < 0 or >= InputAction.Slots) return "—";
-        return (a.isAxis ? a.padAxes[slot]?.ToString() : a.padButtons[slot]?.ToString()) ?? "—";
+        if (a.isAxis) return a.padAxes[slot] is { } axis ? ControlNames.Of(axis) : "—";
+        return a.padButtons[slot] is { } button ? ControlNames.Of(button, ControlNames.FamilyIn(World.Input.frame)) : "—";
     }
 
     public void ShowBinding()
     {
         if (isListening) return;
-        valueLabel?.Show("settings.boundKey", BoundText());
+        _shownFamily = ControlNames.FamilyIn(World.Input.frame);
+        valueLabel?.Show("settings.boundKey", BoundName());
     }
 
     // The stick directions are read from the sticks for the menus; a button action binds real buttons only.

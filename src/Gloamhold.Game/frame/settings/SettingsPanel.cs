@@ -25,20 +25,14 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Where the keyboard focus goes when the screen opens.</summary>
     public Selectable? firstFocus;
 
-    static readonly string[] ControlsOptionKeys = ["settings.controls.auto", "settings.controls.always", "settings.controls.never"];
-    static readonly string[] ScalingOptionKeys = ["settings.scaling.whole", "settings.scaling.bestFit"];
-
-    int _optionsLanguage = int.MinValue;
-
     public override void OnStart()
     {
         var prefs = GameSettings.Store(World);
-        languageDropdown?.SetValueWithoutNotify(TranslatedLabel.CurrentLanguage == LanguageManager.Russian ? 0 : 1);
+        languageDropdown?.SetValueWithoutNotify(LocalizationManager.SelectedLanguage == LanguageManager.Russian ? 0 : 1);
         musicSlider?.SetValueWithoutNotify(GameSettings.MusicVolume(prefs));
         effectsSlider?.SetValueWithoutNotify(GameSettings.EffectsVolume(prefs));
         fullscreenToggle?.SetIsOnWithoutNotify(GameSettings.Fullscreen(prefs));
         pauseOnFocusLossToggle?.SetIsOnWithoutNotify(GameSettings.PauseOnFocusLoss(prefs));
-        RefreshOptionTexts();
         controlsDropdown?.SetValueWithoutNotify((int)GameSettings.OnScreenControls(prefs));
         scalingDropdown?.SetValueWithoutNotify((int)GameSettings.Scaling(prefs));
         if (uiScaleDropdown != null)
@@ -55,33 +49,9 @@ public sealed class SettingsPanel : Behaviour
 
     public override void OnFrame()
     {
-        if (_optionsLanguage != TranslatedLabel.CurrentLanguage) RefreshOptionTexts();
         // F11 and Alt+Enter change the window (and the stored choice) while this screen is open.
         if (fullscreenToggle != null && fullscreenToggle.isOn != GameSettings.Fullscreen(GameSettings.Store(World)))
             fullscreenToggle.SetIsOnWithoutNotify(GameSettings.Fullscreen(GameSettings.Store(World)));
-    }
-
-    void RefreshOptionTexts()
-    {
-        _optionsLanguage = TranslatedLabel.CurrentLanguage;
-        Translate(controlsDropdown, ControlsOptionKeys);
-        Translate(scalingDropdown, ScalingOptionKeys);
-        if (frameRateDropdown != null)
-        {
-            int selected = frameRateDropdown.value;
-            var monitor = TextTable.For(World).Get("settings.frameRate.monitor", _optionsLanguage);
-            frameRateDropdown.options = GameSettings.FrameRateLimits.Select(fps => fps == 0 ? monitor : fps.ToString()).ToArray();
-            frameRateDropdown.SetValueWithoutNotify(selected);
-        }
-    }
-
-    void Translate(Dropdown? dropdown, string[] optionKeys)
-    {
-        if (dropdown == null) return;
-        var table = TextTable.For(World);
-        int selected = dropdown.value;
-        dropdown.options = optionKeys.Select(k => table.Get(k, _optionsLanguage)).ToArray();
-        dropdown.SetValueWithoutNotify(selected);
     }
 
     /// <summary>0 Russian, 1 English, as the language list is ordered.</summary>

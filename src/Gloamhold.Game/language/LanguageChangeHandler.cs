@@ -1,0 +1,2 @@
+/// <summary>Called after the table's language changed.</summary>
+public delegate void LanguageChangeHandler();
