@@ -42,6 +42,7 @@ public sealed class LevelBot
     readonly int _difficulty;
     readonly ulong _seed;
     readonly List<AIStats> _seen = new();
+    readonly HashSet<WalkMap.Cell> _spiked = new();
 
     WalkMap? _map;
     List<WalkMap.Cell>? _path;
@@ -134,7 +135,11 @@ public sealed class LevelBot
     /// <summary>Sets this frame's sticks and keys, as a player would before the frame runs.</summary>
     public void Decide()
     {
-        _map ??= WalkMap.Of(_world);
+        if (_map == null)
+        {
+            _map = WalkMap.Of(_world);
+            foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked.Add(WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position)));
+        }
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
         if (Trace != null && _decided++ % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
@@ -261,10 +266,10 @@ public sealed class LevelBot
         return to.Length() > 0.05f ? Vector2.Normalize(to) : Vector2.Zero;
     }
 
-    /// <summary>Cells near a living bomber cost more, so the walk goes round them when it can.</summary>
+    /// <summary>Cells near a living bomber and spiked cells cost more, so the walk goes round them when it can.</summary>
     float DangerCost(WalkMap.Cell c)
     {
-        float cost = 0;
+        float cost = _spiked.Contains(c) ? 6f : 0f;
         foreach (var e in _seen)
             if (e.GetComponent<AIBomber>() != null && Vector2.Distance(c.Centre, LevelLayout.Flat(e.transform.position)) < 3f) cost += 4f;
         return cost;
