@@ -42,7 +42,7 @@ public sealed class LevelBot
     readonly int _difficulty;
     readonly ulong _seed;
     readonly List<AIStats> _seen = new();
-    readonly HashSet<WalkMap.Cell> _spiked = new();
+    readonly Dictionary<WalkMap.Cell, AISpikes> _spiked = new();
 
     WalkMap? _map;
     List<WalkMap.Cell>? _path;
@@ -138,7 +138,7 @@ public sealed class LevelBot
         if (_map == null)
         {
             _map = WalkMap.Of(_world);
-            foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked.Add(WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position)));
+            foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked[WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position))] = spikes;
         }
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
@@ -157,7 +157,7 @@ public sealed class LevelBot
         var flee = FleeFrom(me);
         Vector2 move;
         if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
-        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOff) move = Vector2.Zero;
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && Standing(target)) move = Vector2.Zero;
         else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
             move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
         else move = Objective(me, hero, exit, target);
@@ -223,6 +223,28 @@ public sealed class LevelBot
         return Vector2.Zero;
     }
 
+    /// <summary>
+    /// Whether to keep fighting from where it stands: yes while the shots tell (the target's hit points fall), for
+    /// three seconds without; then it walks on for two, so a target its shots cannot reach never holds it for good.
+    /// </summary>
+    bool Standing(AIStats target)
+    {
+        if (_walkOnFrames > 0) { _walkOnFrames--; return false; }
+        if (target != _standTarget || target.HP.current < _standHitPoints) { _standTarget = target; _standHitPoints = target.HP.current; _standFrames = 0; return true; }
+        if (++_standFrames < 180) return true;
+        _standFrames = 0;
+        _walkOnFrames = 120;
+        return false;
+    }
+
+    static float StandOffFrom(AIStats target) =>
+        target.isBoss && target.GetComponent<AIController>() is { } boss ? MathF.Max(StandOff, boss.radiusAttack + 3f) : StandOff;
+
+    AIStats? _standTarget;
+    float _standHitPoints;
+    int _standFrames;
+    int _walkOnFrames;
+
     /// <summary>A bottle lying within a few steps, worth the detour when a heart is missing.</summary>
     HealthBottle? BottleNear(Vector2 me)
     {
@@ -262,6 +284,10 @@ public sealed class LevelBot
         }
         if (_path == null) return Vector2.Zero;
         while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);
+        // Spikes ahead that stand up are waited out off them: they sink again in a second or two.
+        if (!_spiked.ContainsKey(WalkMap.CellOf(me)))
+            for (int i = 0; i < Math.Min(2, _path.Count); i++)
+                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Vector2.Zero;
         var to = (_path.Count > 0 ? _path[0].Centre : towards) - me;
         return to.Length() > 0.05f ? Vector2.Normalize(to) : Vector2.Zero;
     }
@@ -269,7 +295,7 @@ public sealed class LevelBot
     /// <summary>Cells near a living bomber and spiked cells cost more, so the walk goes round them when it can.</summary>
     float DangerCost(WalkMap.Cell c)
     {
-        float cost = _spiked.Contains(c) ? 6f : 0f;
+        float cost = _spiked.ContainsKey(c) ? 6f : 0f;
         foreach (var e in _seen)
             if (e.GetComponent<AIBomber>() != null && Vector2.Distance(c.Centre, LevelLayout.Flat(e.transform.position)) < 3f) cost += 4f;
         return cost;
@@ -287,6 +313,8 @@ public sealed class LevelBot
             float d = Vector2.Distance(me, at);
             if (d > SightRange || !Sees(me, at)) continue;
             _seen.Add(e);
+            // A shaman raising orcs is shot first, as a player learns to: it counts as half as far.
+            if (e.GetComponent<AIOrcShaman>() != null) d *= 0.5f;
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
         return best;
@@ -310,6 +338,8 @@ public sealed class LevelBot
             var away = me - LevelLayout.Flat(e.transform.position);
             float d = away.Length();
             float keep = e.GetComponent<AIBomber>() != null ? KeepAwayFromBombers : KeepAway;
+            // A boss strikes from afar (a leap, a charge): the bot keeps beyond its reach and shoots from there.
+            if (e.isBoss && e.GetComponent<AIController>() is { } boss) keep = MathF.Max(keep, boss.radiusAttack + 1.2f);
             if (d < keep && d > 0.001f) flee += away / (d * d);
         }
         return flee;
