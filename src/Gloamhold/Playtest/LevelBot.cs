@@ -157,7 +157,7 @@ public sealed class LevelBot
         var flee = FleeFrom(me);
         Vector2 move;
         if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
-        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && Standing(target)) move = Vector2.Zero;
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
         else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
             move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
         else move = Objective(me, hero, exit, target);
@@ -362,7 +362,7 @@ public sealed class LevelBot
     bool Open(Vector2 me, Vector2 dir)
     {
         for (float d = 0.5f; d <= 1.5f; d += 0.5f)
-            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen)) return false;
+            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen) || _spiked.ContainsKey(WalkMap.CellOf(me + dir * d))) return false;
         return true;
     }
 
