@@ -69,7 +69,7 @@ public static class ContentChecker
             if (!held.Contains(door.needKeyID))
                 problems.Add($"{file}: door \"{door.sceneObject.name}\" at {Where(door.transform.position)} needs key {door.needKeyID}, and no key {door.needKeyID} can be reached before it");
         }
-        if (level.Goals.Count == 0) problems.Add($"{file}: the level has no goal (a war hammer or a boss) to open its exit");
+        if (level.Goals.Count == 0) problems.Add($"{file}: the level has no goal (a war hammer, an antidote or a boss) to open its exit");
         foreach (var goal in level.Goals)
             if (!map.Reached(reached, WalkMap.CellOf(LevelLayout.Flat(goal.transform.position))))
                 problems.Add($"{file}: the goal \"{goal.name}\" at {Where(goal.transform.position)} cannot be reached");

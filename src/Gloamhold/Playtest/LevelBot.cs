@@ -144,6 +144,13 @@ public sealed class LevelBot
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
         if (Trace != null && _decided++ % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
         if (_tapped is { } key) { _world.Input.frame.ReleaseKey(key); _tapped = null; return; }
+        // A monologue or a character's words on screen: read, and moved on with the menus' submit.
+        if (ShownPanel())
+        {
+            SetSticks(Vector2.Zero, null);
+            Tap(Key.Enter);
+            return;
+        }
         var me = LevelLayout.Flat(hero.transform.position);
 
         if (hero.HP.current <= Math.Max(1, hero.HP.max / 2) && hero.HP.current < hero.HP.max && (Stats.Instance?.healthBottles ?? 0) > 0)
@@ -156,7 +163,8 @@ public sealed class LevelBot
         Vector2? aim = target == null ? null : LevelLayout.Flat(target.transform.position) - me;
         var flee = FleeFrom(me);
         Vector2 move;
-        if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
+        if (IncomingShot(me) is { } sidestep) move = sidestep;
+        else if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
         else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
         else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
             move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
@@ -245,6 +253,34 @@ public sealed class LevelBot
     int _standFrames;
     int _walkOnFrames;
 
+    /// <summary>A step out of the line of an enemy's shot (a dart, a bolt) that would hit within a second; null when none comes.</summary>
+    Vector2? IncomingShot(Vector2 me)
+    {
+        foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+        {
+            var up = shot.transform.up;
+            var dir = new Vector2(up.X, up.Y);
+            if (dir.LengthSquared() < 1e-6f) continue;
+            dir = Vector2.Normalize(dir);
+            var rel = me - LevelLayout.Flat(shot.transform.position);
+            float along = Vector2.Dot(rel, dir);
+            if (along < 0 || along > 5f) continue;
+            var across = rel - dir * along;
+            if (across.Length() > 0.75f) continue;
+            var side = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) : new Vector2(-dir.Y, dir.X);
+            if (Open(me, side)) return side;
+            if (Open(me, -side)) return -side;
+        }
+        return null;
+    }
+
+    bool ShownPanel()
+    {
+        foreach (var panel in _world.FindObjectsOfType<MonologPanel>()) if (panel.sceneObject.activeInHierarchy) return true;
+        foreach (var dialog in _world.FindObjectsOfType<DialogManager>()) if (dialog.config != null && dialog.sceneObject.activeInHierarchy) return true;
+        return false;
+    }
+
     /// <summary>A bottle lying within a few steps, worth the detour when a heart is missing.</summary>
     HealthBottle? BottleNear(Vector2 me)
     {
@@ -270,6 +306,7 @@ public sealed class LevelBot
     IEnumerable<SceneObject> Goals()
     {
         foreach (var hammer in _world.FindObjectsOfType<GriswoldHammer_Item>()) yield return hammer.sceneObject;
+        foreach (var cure in _world.FindObjectsOfType<Antidote>()) yield return cure.sceneObject;
         foreach (var enemy in _world.FindObjectsOfType<AIStats>()) if (enemy.isBoss && !enemy.isDead) yield return enemy.sceneObject;
     }
 

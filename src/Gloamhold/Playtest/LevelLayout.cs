@@ -7,7 +7,7 @@ namespace Gloamhold.Playtest;
 
 /// <summary>
 /// What a loaded level asks of the one who walks it: where the hero starts, the goal that opens the exit (the war
-/// hammer or a boss), the exit, the keys and the doors they open, and what lies or stands in it.
+/// hammer, a poison level's antidote or a boss), the exit, the keys and the doors they open, and what lies or stands in it.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -31,6 +31,7 @@ public sealed class LevelLayout
         var enemies = world.FindObjectsOfType<AIStats>();
         var goals = new List<SceneObject>();
         foreach (var hammer in world.FindObjectsOfType<GriswoldHammer_Item>()) goals.Add(hammer.sceneObject);
+        foreach (var cure in world.FindObjectsOfType<Antidote>()) goals.Add(cure.sceneObject);
         foreach (var boss in enemies) if (boss.isBoss) goals.Add(boss.sceneObject);
         return new LevelLayout
         {
