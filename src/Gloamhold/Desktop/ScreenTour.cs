@@ -30,6 +30,9 @@ public static class ScreenTour
         new("loading", "MainMenu", w => ScenesManager.Instance?.LoadLoadingScene(ScenesManager.LevelSelectionScene), 2),
         new("map", "LevelSelection"),
         new("village", "Village"),
+        new("village-income", "Village", w => EnterHouse(w, "CountingHouse")),
+        new("village-shop", "Village", w => EnterHouse(w, "Shop")),
+        new("village-hero", "Village", w => EnterHouse(w, "House_0")),
         new("level-hud", "Level1"),
         new("pause", "Level1", w => UIManager.Instance?.Pause()),
         new("game-over", "Level1", w => GameManager.Instance?.GameOver()),
@@ -39,6 +42,13 @@ public static class ScreenTour
         new("score-table", "ScoreTable"),
         new("ad-video", "AdVideo"),
     ];
+
+    // A house's panel opens when the hero stands on its doorstep.
+    static void EnterHouse(GameWorld world, string house)
+    {
+        if (world.Find("Buildings/" + house + "/Door") is { } door && world.FindWithTag("Player") is { } hero)
+            hero.transform.position = door.transform.position;
+    }
 
     static void ShowBanner(GameWorld world)
     {
