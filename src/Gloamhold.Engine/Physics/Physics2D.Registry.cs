@@ -59,9 +59,14 @@ public sealed partial class Physics2D
         b.Registered = true;
         b.ListIndex = _bodies.Count;
         _bodies.Add(b);
-        // Shapes below it that were static (or waiting) now move with it.
-        foreach (var c in b.sceneObject.GetComponentsInChildren<Collider2D>(includeInactive: true)) MarkDirty(c);
+        // Shapes below it that were static (or waiting) now move with it. The scratch list keeps a pooled copy's
+        // return into play free of garbage.
+        b.sceneObject.GetComponentsInChildren(_shapesScratch, includeInactive: true);
+        for (int i = 0; i < _shapesScratch.Count; i++) MarkDirty(_shapesScratch[i]);
+        _shapesScratch.Clear();
     }
+
+    readonly List<Collider2D> _shapesScratch = new();
 
     /// <summary>The solver's body, made when the first solid shape joins: bodies with only triggers never need one.</summary>
     SolverBody SolverBodyOf(Body2D b)

@@ -66,17 +66,31 @@ public sealed partial class GameWorld
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
         using var running = Enter();
-        foreach (var c in obj.Components.ToArray())
+        // A snapshot, as the calls may add or remove components; rented, so a pooled copy's reuse makes no garbage.
+        var components = obj.Components;
+        int count = components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            try { c.EngineActiveChanged(active); }
-            catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
-            if (c is not Behaviour b || b._removed) continue;
-            if (active)
+            for (int i = 0; i < count; i++) snapshot[i] = components[i];
+            for (int i = 0; i < count; i++)
             {
-                if (!b.Created) { Create(b); continue; }
-                if (b.enabled) Activate(b);
+                var c = snapshot[i];
+                try { c.EngineActiveChanged(active); }
+                catch (Exception e) { Log.Error($"{c}: {e.Message}"); }
+                if (c is not Behaviour b || b._removed) continue;
+                if (active)
+                {
+                    if (!b.Created) { Create(b); continue; }
+                    if (b.enabled) Activate(b);
+                }
+                else Deactivate(b);
             }
-            else Deactivate(b);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 

@@ -43,9 +43,13 @@ public sealed class GameManager : Behaviour
         if (UIManager.Instance is { IsAlive: true } hud) hud.GameOver();
     }
 
+    /// <summary>Set once the level's goal is reached (a boss killed, the goal item taken).</summary>
+    public bool isLevelComplete { get; private set; }
+
     /// <summary>The level's goal is reached (a boss killed, the goal item taken): the exit opens. Again changes nothing.</summary>
     public void LevelComplete()
     {
+        isLevelComplete = true;
         if (nextLevelDoor is not { IsAlive: true } door) return;
         door.lockedDoor = false;
         door.CheckLockStatus();

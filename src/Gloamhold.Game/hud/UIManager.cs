@@ -73,6 +73,8 @@ public sealed class UIManager : Behaviour
 
     public override void OnRemove()
     {
+        // Leaving the level from the pause panel must not leave the next scene's clock stopped.
+        HoldGameTime(false);
         dialogClosed -= CloseShopMenu;
         LocalizationState.Of(World).Unsubscribe(UpdateUI);
         World.State.Release(this);
@@ -111,16 +113,40 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Toggles the pause flag and, separately, the pause panel.</summary>
+    /// <summary>
+    /// Toggles the pause flag and, separately, the pause panel. While the panel (or the settings opened from it)
+    /// is up the level's game clock stands still, so nothing that counts game time (boss leaps, summons, traps,
+    /// poison) can hurt a paused hero; the menus go on in real time. A character's dialog only sets the flag.
+    /// </summary>
     public void Pause()
     {
         isPause = !isPause;
         if (pauseGo == null) return;
         bool show = !pauseGo.activeSelf;
         pauseGo.SetActive(show);
+        HoldGameTime(show);
         if (show) World.Ui.Focus(pauseFirstButton);
         else if (gameoverGO is { activeSelf: true }) World.Ui.Focus(gameoverFirstButton);
     }
+
+    bool _holdingTime;
+    float _timeScaleBeforePause = 1f;
+
+    /// <summary>Stops the game clock (keeping what it ran at, a monologue's stop included) or gives it back.</summary>
+    void HoldGameTime(bool hold)
+    {
+        if (hold == _holdingTime) return;
+        _holdingTime = hold;
+        if (hold)
+        {
+            _timeScaleBeforePause = World.Time.timeScale;
+            World.Time.timeScale = 0f;
+        }
+        else World.Time.timeScale = _timeScaleBeforePause;
+    }
+
+    /// <summary>True while the pause panel holds the game clock.</summary>
+    public bool isHoldingGameTime => _holdingTime;
 
     public void GameOver()
     {

@@ -18,6 +18,9 @@ public class LevelClearTests(ITestOutputHelper output)
     static readonly Vector2[] Road = [new(10, -8.5f), new(17, -8.5f), new(21.5f, -7.5f), new(22.2f, -8.4f), new(23.5f, -8.4f), new(25, -8.4f), new(28, -8.5f), new(28, -12.5f), new(28, -5.5f)];
     const int DoorStop = 3;
 
+    static List<AIStats> Ordinary(GameHarness run) =>
+        run.World.FindObjectsOfType<AIStats>().Where(e => e.GetComponent<AIBoss>() == null).ToList();
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
@@ -27,7 +30,8 @@ public class LevelClearTests(ITestOutputHelper output)
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
         using var run = GameHarness.InLevel("Level1", prefs: prefs);
         Assert.Equal(difficulty, run.Difficulty.difficulty);
-        int enemies = run.World.FindObjectsOfType<AIStats>().Count;
+        // The arena's boss is fought in its own test (BossFightTests); this player clears the rooms before it.
+        int enemies = Ordinary(run).Count;
         Assert.True(enemies >= 3);
 
         int road = 0;
@@ -37,7 +41,7 @@ public class LevelClearTests(ITestOutputHelper output)
         VirtualJoystick.isAttackHeld = true;
         while (frames++ < limit)
         {
-            var living = run.World.FindObjectsOfType<AIStats>().Where(e => !e.isDead && e.sceneObject.activeInHierarchy).ToList();
+            var living = Ordinary(run).Where(e => !e.isDead && e.sceneObject.activeInHierarchy).ToList();
             if (living.Count == 0 || run.Hero == null) break;
             var me = Fight.Flat(run.HeroPosition);
             var seen = living.Where(e => Sees(run, me, e)).OrderBy(e => Vector2.Distance(me, Fight.Flat(e.transform.position))).ToList();
@@ -76,7 +80,7 @@ public class LevelClearTests(ITestOutputHelper output)
             run.Frame();
         }
         Assert.NotNull(run.Hero);
-        Assert.Empty(run.World.FindObjectsOfType<AIStats>().Where(e => !e.isDead && e.sceneObject.activeInHierarchy));
+        Assert.Empty(Ordinary(run).Where(e => !e.isDead && e.sceneObject.activeInHierarchy));
         Assert.True(run.Logs.killCount >= enemies);
         ulong purse = Fight.Purse();
         Assert.InRange(purse, 50UL * (ulong)(difficulty * run.Logs.killCount), 250UL * (ulong)(difficulty * run.Logs.killCount));

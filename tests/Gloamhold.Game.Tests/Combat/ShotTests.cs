@@ -44,6 +44,33 @@ public class ShotTests
     }
 
     [Fact]
+    public void AShutKeyDoorStopsShotsAndAnOpenOneLetsThemThrough()
+    {
+        using var run = Fight.EmptyRoom();
+        var hero = run.HeroStats.transform.position;
+        var door = CopyPool.Take(run.World, run.TemplateOf("KeyDoor"), hero + new Vector3(3, 0, 0)).GetComponent<Door>()!;
+        run.Frame();
+        float farthest = float.MinValue;
+        Fight.HoldAttack(new Vector3(1, 0, 0));
+        for (int i = 0; i < 60; i++) { run.Frame(); foreach (var s in run.Shots()) farthest = MathF.Max(farthest, s.transform.position.X); }
+        Fight.ReleaseAttack();
+        Assert.True(farthest < door.transform.position.X, $"a shot reached x {farthest}, the shut door stands at {door.transform.position.X}");
+
+        run.HeroStats.doorKeys[door.needKeyID] = true;
+        run.HeroStats.transform.position = door.transform.position - new Vector3(1, 0, 0);
+        run.Frame(2);
+        InputManager.Interaction = true;
+        run.Frame();
+        Assert.True(door.isOpen);
+        run.Frame(30);
+        farthest = float.MinValue;
+        Fight.HoldAttack(new Vector3(1, 0, 0));
+        for (int i = 0; i < 60; i++) { run.Frame(); foreach (var s in run.Shots()) farthest = MathF.Max(farthest, s.transform.position.X); }
+        Fight.ReleaseAttack();
+        Assert.True(farthest > door.transform.position.X + 1, $"shots stopped at x {farthest} before the open door");
+    }
+
+    [Fact]
     public void HoldingTheAttackWhilePausedNeitherFiresNorAdvancesTheTimerAndShotsInFlightFlyOn()
     {
         using var run = Fight.EmptyRoom();

@@ -12,6 +12,8 @@ public sealed class SteadyFrameAllocationTests
     public void WalkingTheFirstHallAllocatesNothingPerFrame()
     {
         using var run = GameHarness.InLevel("Level1");
+        // The hall's orcs would come and bite; the fight's own frame is measured by its benchmark.
+        foreach (var enemy in run.World.FindObjectsOfType<Murkwell.AIStats>()) run.World.Remove(enemy.sceneObject);
         // The warm-up walk lets every list, set and pool reach its working size.
         Walk(run, 240, null);
         var perFrame = new List<long>();
