@@ -37,6 +37,7 @@ public static class ScreenTour
         new("pause", "Level1", w => UIManager.Instance?.Pause()),
         new("game-over", "Level1", w => GameManager.Instance?.GameOver()),
         new("level-complete", "Level1", ShowBanner),
+        new("boss", "BossTrial", NearBoss, 20),
         new("rating", "Level1", ShowRating),
         new("achievements", "Achievements"),
         new("score-table", "ScoreTable"),
@@ -48,6 +49,13 @@ public static class ScreenTour
     {
         if (world.Find("Buildings/" + house + "/Door") is { } door && world.FindWithTag("Player") is { } hero)
             hero.transform.position = door.transform.position;
+    }
+
+    // The boss's bar shows while the hero is within its reach.
+    static void NearBoss(GameWorld world)
+    {
+        if (world.FindObjectOfType<AIBoss>() is { } boss && world.FindWithTag("Player") is { } hero)
+            hero.transform.position = boss.transform.position + new System.Numerics.Vector3(3, 0, 0);
     }
 
     static void ShowBanner(GameWorld world)
