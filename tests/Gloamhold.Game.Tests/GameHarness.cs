@@ -73,6 +73,17 @@ public sealed class GameHarness : IDisposable
 
     // ================= ways in =================
 
+    /// <summary>
+    /// A store of a player who named the hero at an earlier start, so the main menu comes up without the naming
+    /// panel (which, on a fresh store, holds the keyboard focus until a name is confirmed).
+    /// </summary>
+    public static IPreferences ReturningPlayer(IPreferences? prefs = null)
+    {
+        prefs ??= new InMemoryPreferences();
+        prefs.SetString(HeroName.Key, "Vesna");
+        return prefs;
+    }
+
     /// <summary>The game from the first scene of the build (the main menu under its splash).</summary>
     public static GameHarness Start(IPreferences? prefs = null, ContentStore? content = null)
     {

@@ -58,7 +58,16 @@ public sealed class InputFrame
         _typed.Append(char.ConvertFromUtf32(codePoint));
     }
 
-    public void ClearTyped() => _typed.Clear();
+    public void ClearTyped()
+    {
+        _typed.Clear();
+        pastedText = null;
+    }
+
+    /// <summary>Text the player pasted this frame (the host reads the clipboard on its paste chord), or null.</summary>
+    public string? pastedText { get; private set; }
+
+    public void Paste(string? text) => pastedText = string.IsNullOrEmpty(text) ? null : text;
 
     public bool KeyWentDown(Key k) => keys.WentDown((int)k);
     public bool KeyHeld(Key k) => keys.IsHeld((int)k);
@@ -114,6 +123,7 @@ public sealed class InputFrame
         keys.Advance();
         mouseButtons.Advance();
         _typed.Clear();
+        pastedText = null;
         foreach (var p in gamepads) p.buttons.Advance();
         _touches.RemoveAll(static t => t.wentUp || !t.held);
         for (int i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { wentDown = false };

@@ -64,6 +64,12 @@ public abstract class Selectable : Widget
     /// <summary>Enter, Space or the pad's south button while focused.</summary>
     internal virtual void OnSubmit() => OnPointerClick();
 
+    /// <summary>Each UI frame while focused, before the menu actions move the focus (a text field takes typing).</summary>
+    internal virtual void OnFocusedFrame(Input.InputFrame frame) { }
+
+    /// <summary>The focus came or went.</summary>
+    internal virtual void OnFocusChanged() { }
+
     /// <summary>Left or right while focused; true when used (so the focus does not move).</summary>
     internal virtual bool OnSideways(int direction) => false;
 }

@@ -95,7 +95,14 @@ public sealed class UiSystem : IFrameSystem
     /// Gives the keyboard and gamepad focus to a selectable (a menu opening points at its first button); null
     /// clears it. A pointer press clears it too, so mouse and keys never fight over which item looks selected.
     /// </summary>
-    public void Focus(Selectable? s) => focused = s is { isUsable: true } ? s : null;
+    public void Focus(Selectable? s)
+    {
+        var before = focused;
+        focused = s is { isUsable: true } ? s : null;
+        if (before == focused) return;
+        before?.OnFocusChanged();
+        focused?.OnFocusChanged();
+    }
 
     internal void Opened(Dropdown d)
     {
@@ -117,6 +124,7 @@ public sealed class UiSystem : IFrameSystem
         if (focused != null && (!focused.isUsable || focused._seenInLayout != _layoutStamp)) Focus(null);
         if (openDropdown is { isUsable: false } gone) gone.Close();
         RoutePointers();
+        if (focused != null && openDropdown == null) focused.OnFocusedFrame(_world.Input.frame);
         Navigate();
         if (_layoutDirty) RefreshDrawList(); // an opened or closed list shows this frame
     }

@@ -20,6 +20,7 @@ public sealed class UIManager : Behaviour
     public static UIManager? Instance => GameWorld.Current?.State.Get<UIManager>();
 
     public PlayerStats? playerStats;
+    public DialogManager? dialogManager;
     public List<SceneObject> HPUIObjects = new();
     public RectWidget? hpParent;
     public Template? hpIconPrefab;
@@ -42,10 +43,21 @@ public sealed class UIManager : Behaviour
     /// <summary>Where keyboard and gamepad focus goes when the game-over panel opens.</summary>
     public Selectable? gameoverFirstButton;
 
+    /// <summary>Where keyboard and gamepad focus goes when the shop opens.</summary>
+    public Selectable? shopFirstButton;
+
     public bool isPause;
 
     /// <summary>Raised when the dialog panel closes; the shop panel closes with it.</summary>
     public event EventHandler? dialogClosed;
+
+    long _dialogClosedFrame = -10;
+
+    /// <summary>
+    /// The dialog closed in this frame or the one before: the interact press that pressed its Close (Space, the
+    /// pad's south button) must not open it again.
+    /// </summary>
+    public bool DialogJustClosed => Time.frameCount - _dialogClosedFrame <= 1;
 
     public override void OnCreate()
     {
@@ -59,6 +71,7 @@ public sealed class UIManager : Behaviour
         // The mobile controls come up as the player's setting and last-used device say.
         mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
+        dialogManager = GetComponent<DialogManager>();
         LocalizationState.Of(World).Subscribe(UpdateUI);
         playerStats = PlayerStats.Instance;
         if (playerStats is { IsAlive: true })
@@ -154,13 +167,27 @@ public sealed class UIManager : Behaviour
         World.Ui.Focus(gameoverFirstButton);
     }
 
-    public void ShowShopMenu() => shopGO?.SetActive(true);
+    /// <summary>A character's dialog: the level pauses (the flag only) and the panel shows its name and first page.</summary>
+    public void ShowDialogMenu(DialogConfig dialogConfig)
+    {
+        isPause = true;
+        dialogGO?.SetActive(true);
+        dialogManager?.SetDialogConfig(dialogConfig);
+    }
+
+    public void ShowShopMenu()
+    {
+        shopGO?.SetActive(true);
+        if (shopFirstButton != null) World.Ui.Focus(shopFirstButton);
+    }
 
     public void CloseDialogMenu()
     {
         isPause = false;
+        _dialogClosedFrame = Time.frameCount;
         dialogClosed?.Invoke(this, EventArgs.Empty);
         dialogGO?.SetActive(false);
+        World.Ui.Focus(null);
     }
 
     public void CloseShopMenu(object? sender, EventArgs e) => shopGO?.SetActive(false);

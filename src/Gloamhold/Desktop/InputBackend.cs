@@ -71,6 +71,11 @@ public sealed class InputBackend
 
         frame.ClearTyped();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Type(c);
+        // Ctrl+V and Shift+Insert paste into a focused text field.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+            frame.Paste(Raylib.GetClipboardText_());
 
         FillMouse(frame, layout, uiScale);
         FillTouches(frame, layout, uiScale);

@@ -20,7 +20,7 @@ public sealed class SettingsNavigationTests
     [Fact]
     public void EveryWidgetOfTheSettingsScreenIsReachedWithTheArrowKeysAlone()
     {
-        using var game = GameHarness.Start(new InMemoryPreferences());
+        using var game = GameHarness.Start(GameHarness.ReturningPlayer());
         game.Frame();
         game.Find<MainMenuManager>().SplashScreenClose();
         game.Find<SettingsOpener>().Open();

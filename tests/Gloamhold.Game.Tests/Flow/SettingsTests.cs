@@ -253,7 +253,7 @@ public sealed class SettingsTests
     [Fact]
     public void EscapeStopsAWaitingKeyFirstThenClosesTheScreenAndTheFocusGoesBack()
     {
-        using var game = OpenSettings(new InMemoryPreferences());
+        using var game = OpenSettings(GameHarness.ReturningPlayer());
         Assert.Same(game.At<Dropdown>(Window + "Language"), game.World.Ui.focused);
         var up = game.At<KeyBindingButton>(Window + "Keys/UpKey");
         up.Listen();

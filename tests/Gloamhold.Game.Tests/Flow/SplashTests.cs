@@ -100,7 +100,7 @@ public sealed class SplashTests
     [Fact]
     public void AfterTheSplashTheKeyboardFocusIsOnNewGame()
     {
-        using var game = GameHarness.Start(new InMemoryPreferences());
+        using var game = GameHarness.Start(GameHarness.ReturningPlayer());
         game.Frame();
         Assert.Null(game.World.Ui.focused);
         Tap(game, "key");
