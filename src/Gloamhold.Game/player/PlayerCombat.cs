@@ -6,8 +6,8 @@ namespace Murkwell;
 
 /// <summary>
 /// The hero's attack: while the attack stick (or the mouse button, or the trigger) is held, a shot of the equipped
-/// weapon leaves from the hero toward the aim every <see cref="startTimeBtnShots"/> seconds; a fresh press fires
-/// at once. A small flash marks the muzzle and the weapon's sound plays.
+/// weapon leaves from the hero toward the aim at the weapon's own rate (<see cref="startTimeBtnShots"/> seconds
+/// for a weapon that sets none); a fresh press fires at once. A small flash marks the muzzle and the weapon's sound plays.
 /// </summary>
 public sealed class PlayerCombat : Behaviour
 {
@@ -65,7 +65,7 @@ public sealed class PlayerCombat : Behaviour
         {
             rangeWeaponPrefab ??= EquippedShot();
             RangeAttack();
-            timeBtwShots = startTimeBtnShots;
+            timeBtwShots = ShotInterval(rangeWeaponPrefab);
         }
         else timeBtwShots -= Time.deltaTime;
     }
@@ -116,17 +116,24 @@ public sealed class PlayerCombat : Behaviour
         return new Vector2(left ? -1 : 1, 0);
     }
 
-    Template? _soundOf;
-    AudioClip? _sound;
+    Template? _shotOf;
+    PlayerRangeWeapon? _shotKind;
 
-    AudioClip? ShotSound(Template shot)
+    /// <summary>The shot's own settings, read once per change of weapon.</summary>
+    PlayerRangeWeapon? ShotKind(Template shot)
     {
-        if (_soundOf != shot)
+        if (_shotOf != shot)
         {
-            _soundOf = shot;
+            _shotOf = shot;
             // A template's prototype is never in play, so its components are read from the list directly.
-            _sound = shot.prototype.Components.OfType<PlayerRangeWeapon>().FirstOrDefault()?.shotSound;
+            _shotKind = shot.prototype.Components.OfType<PlayerRangeWeapon>().FirstOrDefault();
         }
-        return _sound;
+        return _shotKind;
     }
+
+    AudioClip? ShotSound(Template shot) => ShotKind(shot)?.shotSound;
+
+    /// <summary>Seconds until the next shot: the weapon's own rate, or the hero's when the weapon sets none.</summary>
+    float ShotInterval(Template? shot) =>
+        shot != null && ShotKind(shot) is { shotInterval: > 0 } kind ? kind.shotInterval : startTimeBtnShots;
 }

@@ -20,6 +20,9 @@ public sealed class PlayerRangeWeapon : RangeWeapon
     /// <summary>Extra damage of a critical shot, percent.</summary>
     public int critDamage;
 
+    /// <summary>Seconds between this weapon's shots while the attack is held; 0 keeps the hero's own rate.</summary>
+    public float shotInterval;
+
     public Stats? stat;
 
     /// <summary>Played by the hero's weapon when this shot leaves.</summary>

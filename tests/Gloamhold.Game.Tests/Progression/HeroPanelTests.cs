@@ -34,7 +34,7 @@ public sealed class HeroPanelTests
     public void TheWeaponInHandIsLeftOutOfTheGridAndTakingItOffShowsItAgain()
     {
         using var run = Village(r => { Own(r, 2, 4, 7); r.Stats.weapondType = 4; });
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         // The sling (owned from the start), the crossbow and the tome: three cells and nine empty ones.
         Assert.Equal([0, 2, 7], ShownCells(run, "Weapon", 8));
         Assert.Equal(9, ShownCells(run, "Empty", 12).Length);
@@ -52,7 +52,7 @@ public sealed class HeroPanelTests
     public void ChoosingACellEquipsItsWeaponAndTheGridFollowsAtOnce()
     {
         using var run = Village(r => Own(r, 5));
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         Press(run, Grid + "/Weapon5");
         Assert.Equal(5, run.Stats.weapondType);
         Assert.Equal([0], ShownCells(run, "Weapon", 8));
@@ -63,7 +63,7 @@ public sealed class HeroPanelTests
     public void APadAloneEquipsFromTheGridAndTakesItOff()
     {
         using var run = Village(r => Own(r, 3));
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         run.TapPad(Gloamhold.Engine.Input.PadButton.DpadDown);
         Assert.Same(run.Widget(Grid + "/Weapon3").GetComponent<Gloamhold.Engine.UI.Button>(), run.World.Ui.focused);
         run.TapPad(Gloamhold.Engine.Input.PadButton.South);
@@ -79,7 +79,7 @@ public sealed class HeroPanelTests
     public void AnEquippedPositionOutsideTheRosterShowsTheSlingAndTakeOffMendsIt()
     {
         using var run = Village(r => r.Stats.weapondType = 99); // a damaged save
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         Assert.Equal("sling", run.Widget(Hero + "/Box/InHand/Picture").GetComponent<Gloamhold.Engine.UI.ImageWidget>()!.sprite!.name);
         Assert.Equal([0], ShownCells(run, "Weapon", 8));
         Press(run, Hero + "/Box/TakeOff");
@@ -90,15 +90,15 @@ public sealed class HeroPanelTests
     public void ACellOfAWeaponNotOwnedEquipsNothing()
     {
         using var run = Village();
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         run.Widget(Grid + "/Weapon6").GetComponent<WeapondSelector>()!.ChangeWeapond();
         Assert.Equal(0, run.Stats.weapondType);
     }
 
     [Theory]
-    [InlineData(LanguageManager.English, "Level 4", "Damage", "The hero's house")]
-    [InlineData(LanguageManager.Russian, "Уровень 4", "Урон", "Дом героя")]
-    public void TheHeroPanelShowsLevelExperienceDamageAndALargePurseUncut(int language, string level, string damageCaption, string title)
+    [InlineData(LanguageManager.English, "Level 4", "Damage", "The hero's house", "Take off")]
+    [InlineData(LanguageManager.Russian, "Уровень 4", "Урон", "Дом героя", "Снять")]
+    public void TheHeroPanelShowsLevelExperienceDamageAndALargePurseUncut(int language, string level, string damageCaption, string title, string takeOff)
     {
         using var run = Village(r =>
         {
@@ -108,7 +108,7 @@ public sealed class HeroPanelTests
             r.Stats.DamageReCount();
             SetPurse(r.Money, 123456, 7, 0, 45);
         });
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         Assert.Equal(level, Text(run, Hero + "/Box/Level"));
         Assert.Equal("12/40", Text(run, Hero + "/Box/Experience"));
         Assert.Equal(0.3f, run.Widget(Hero + "/Box/ExperienceBar").GetComponent<Gloamhold.Engine.UI.Slider>()!.value, 3);
@@ -116,6 +116,7 @@ public sealed class HeroPanelTests
         Assert.Equal("+0-2", Text(run, Hero + "/Box/NextLevel"));
         Assert.Equal(damageCaption, Text(run, Hero + "/Box/DamageCaption"));
         Assert.Equal(title, Text(run, Hero + "/Box/Title"));
+        Assert.Equal(takeOff, Text(run, Hero + "/Box/TakeOff/Text"));
         Assert.Equal(("123456", "07", "00", "45"), (Text(run, Hero + "/Box/Purse/PlatinumText"), Text(run, Hero + "/Box/Purse/GoldText"),
             Text(run, Hero + "/Box/Purse/SilverText"), Text(run, Hero + "/Box/Purse/CopperText")));
     }
@@ -124,7 +125,7 @@ public sealed class HeroPanelTests
     public void AnOpenPanelKeepsItsLanguageUntilItIsOpenedAgain()
     {
         using var run = Village();
-        var panel = Enter(run, "House_0");
+        var panel = Enter(run, "House_1");
         run.Language.LanguageSet(LanguageManager.Russian);
         run.Frame(2);
         Assert.Equal("Level 1", Text(run, Hero + "/Box/Level"));
@@ -141,7 +142,7 @@ public sealed class HeroPanelTests
     public void AFreshHeroShowsLevelOneAnEmptyBarAndTheFirstLevelUp()
     {
         using var run = Village();
-        Enter(run, "House_0");
+        Enter(run, "House_1");
         Assert.Equal("Level 1", Text(run, Hero + "/Box/Level"));
         Assert.Equal("0/10", Text(run, Hero + "/Box/Experience"));
         Assert.Equal(0f, run.Widget(Hero + "/Box/ExperienceBar").GetComponent<Gloamhold.Engine.UI.Slider>()!.value);

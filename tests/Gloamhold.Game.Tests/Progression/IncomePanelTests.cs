@@ -19,6 +19,7 @@ public sealed class IncomePanelTests
             (Text(run, Box + "/Amounts/PlatinumText"), Text(run, Box + "/Amounts/GoldText"), Text(run, Box + "/Amounts/SilverText"), Text(run, Box + "/Amounts/CopperText")));
         Assert.True(Shown(run, Box + "/InComeText"));
         Assert.True(Shown(run, Box + "/Collect"));
+        Assert.Equal("Collect", Text(run, Box + "/Collect/Text"));
         Assert.False(Shown(run, Box + "/Close"));
         Assert.False(Shown(run, Box + "/EmptyText"));
         Assert.True(run.Find<Income>().anim!.GetBool(Income.InComeParameter));

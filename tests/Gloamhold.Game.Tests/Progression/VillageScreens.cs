@@ -7,7 +7,7 @@ namespace Gloamhold.Game.Tests.Progression;
 static class VillageScreens
 {
     public const string IncomePanel = "VillagePanels/IncomePanel";
-    public const string Shop = "VillagePanels/ShopPanel";
+    public const string ShopPanel = "VillagePanels/ShopPanel";
     public const string Hero = "VillagePanels/HeroPanel";
 
     /// <summary>The village with its HUD, the roster and purse as the test sets them before the panels read them.</summary>
@@ -18,7 +18,7 @@ static class VillageScreens
         return run;
     }
 
-    /// <summary>Steps the hero onto the doorstep of a house ("Shop", "CountingHouse", "House_0") and waits for its panel.</summary>
+    /// <summary>Steps the hero onto the doorstep of a house ("House_0" the blacksmith's, "CountingHouse", "House_1" the hero's) and waits for its panel.</summary>
     public static SceneObject Enter(GameHarness run, string house)
     {
         var door = run.World.Find("Buildings/" + house + "/Door") ?? throw new Xunit.Sdk.XunitException($"No door on {house}");

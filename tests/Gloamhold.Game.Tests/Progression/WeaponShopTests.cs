@@ -7,7 +7,7 @@ namespace Gloamhold.Game.Tests.Progression;
 /// <summary>The blacksmith: offers of the roster, bought from the purse once, owned ones marked.</summary>
 public sealed class WeaponShopTests
 {
-    static string Offer(int position) => Shop + "/Box/Offers/Offer" + position;
+    static string Offer(int position) => ShopPanel + "/Box/Offers/Offer" + position;
 
     [Theory]
     // price platinum, gold; purse before; bought; purse after
@@ -26,7 +26,7 @@ public sealed class WeaponShopTests
             r.Stats.Weaponds[3] = w;
             SetPurse(r.Money, p0, g0, s0, c0);
         });
-        Enter(run, "Shop");
+        Enter(run, "House_0");
         Assert.Equal((pricePl.ToString(), priceGd.ToString()), (Text(run, Offer(3) + "/PlatinumPrice"), Text(run, Offer(3) + "/GoldPrice")));
         int countBefore = run.Logs.weapondCount;
 
@@ -40,14 +40,14 @@ public sealed class WeaponShopTests
         Assert.Equal(!bought, Shown(run, Offer(3) + "/Buy"));
         Assert.Equal(bought ? 1 : 0, run.Prefs.GetInt(ProgressKeys.WeapondBought(run.Stats.Weaponds[3].id)));
         // The shop's own purse line follows the buy.
-        Assert.Equal(CoinText.Tier(g1), Text(run, Shop + "/Box/Purse/GoldText"));
+        Assert.Equal(CoinText.Tier(g1), Text(run, ShopPanel + "/Box/Purse/GoldText"));
     }
 
     [Fact]
     public void ASecondBuyOfTheSameOfferChargesNothingMore()
     {
         using var run = Village(r => SetPurse(r.Money, 1, 0, 0, 0));
-        Enter(run, "Shop");
+        Enter(run, "House_0");
         var offer = run.Widget(Offer(1)).GetComponent<WeapondsShop>()!;
         offer.BuyWeapond();
         var afterFirst = Purse(run.Money);
@@ -60,18 +60,19 @@ public sealed class WeaponShopTests
     public void TheShopsPurseFollowsAVideosRewardWhileTheShopIsOpen()
     {
         using var run = Village();
-        Enter(run, "Shop");
-        Assert.Equal("00", Text(run, Shop + "/Box/Purse/GoldText"));
+        Enter(run, "House_0");
+        Assert.Equal("00", Text(run, ShopPanel + "/Box/Purse/GoldText"));
         run.Money.AddMoney(0, 10, 0, 0); // what a watched video pays
         run.Frame();
-        Assert.Equal("10", Text(run, Shop + "/Box/Purse/GoldText"));
+        Assert.Equal("10", Text(run, ShopPanel + "/Box/Purse/GoldText"));
     }
 
     [Fact]
     public void TheShopOffersTheWholeRosterWithTheStartingWeaponOwnedAndPricesRising()
     {
         using var run = Village();
-        Enter(run, "Shop");
+        Enter(run, "House_0");
+        Assert.Equal(("Close", "Buy", "Video: +10 gold"), (Text(run, ShopPanel + "/Box/Close/Text"), Text(run, Offer(1) + "/Buy/Text"), Text(run, ShopPanel + "/Box/ShopVideo/Watch/Text")));
         var roster = run.Stats.Weaponds;
         Assert.Equal(8, roster.Count);
         Assert.True(Shown(run, Offer(0) + "/Owned"));
@@ -89,7 +90,7 @@ public sealed class WeaponShopTests
     public void KeysAloneBuyAndThePadsBackButtonCloses()
     {
         using var run = Village(r => SetPurse(r.Money, 0, 2, 0, 0));
-        Enter(run, "Shop");
+        Enter(run, "House_0");
         // The first control offered is the first weapon for sale (the sling is owned).
         Assert.Same(run.Widget(Offer(1) + "/Buy").GetComponent<Button>(), run.World.Ui.focused);
         run.Tap(Key.Enter);
@@ -97,7 +98,7 @@ public sealed class WeaponShopTests
         Assert.NotNull(run.World.Ui.focused); // the keys keep a control to move from
 
         run.TapPad(PadButton.East);
-        Assert.False(Shown(run, Shop));
+        Assert.False(Shown(run, ShopPanel));
         run.Frame(2);
         Assert.True(run.HeroStats.GetComponent<Murkwell.PlayerController>()!.enabled);
         Assert.False(run.Hud.isPause);
