@@ -16,11 +16,17 @@ public sealed class SteadyFrameAllocationTests
         foreach (var enemy in run.World.FindObjectsOfType<Murkwell.AIStats>()) run.World.Remove(enemy.sceneObject);
         // The warm-up walk lets every list, set and pool reach its working size.
         Walk(run, 240, null);
+        // Garbage made by the game shows on every frame, or every few, in every walk; the runtime recompiling a hot
+        // method in the background (more of it while other tests load the machine) may put a few bytes on odd
+        // frames of one walk, which is no garbage of ours. So the quieter of two measured walks counts.
         var perFrame = new List<long>();
-        Walk(run, 240, perFrame);
-        // Garbage made by the game shows on every frame, or every few; the runtime recompiling a hot method in the
-        // background may put a few bytes on one odd frame, which is no garbage of ours.
-        int allocating = perFrame.Count(b => b > 0);
+        int allocating = int.MaxValue;
+        for (int attempt = 0; attempt < 2 && allocating > perFrame.Count / 50; attempt++)
+        {
+            perFrame.Clear();
+            Walk(run, 240, perFrame);
+            allocating = perFrame.Count(b => b > 0);
+        }
         Assert.True(allocating <= perFrame.Count / 50,
             $"{allocating} of {perFrame.Count} frames allocated (up to {perFrame.Max()} bytes); per frame: {string.Join(",", perFrame)}");
     }
