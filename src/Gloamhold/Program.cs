@@ -26,6 +26,12 @@ switch (options.Mode)
         return TextCheckCommand.Run(Console.Out);
     case LaunchMode.CrashTest:
         return CrashTest.RunCommand(options.Count!.Value, options.Seed, Console.Out, Console.Error);
+    case LaunchMode.CheckContent:
+        return Gloamhold.Playtest.ContentChecker.RunCommand(Console.Out);
+    case LaunchMode.Bot:
+        return Gloamhold.Playtest.LevelBot.RunCommand(options.BotLevel!, options.Difficulty, options.Seed, Console.Out, Console.Error);
+    case LaunchMode.BotTable:
+        return Gloamhold.Playtest.BotTable.RunCommand(options.Seeds, Console.Out, Console.Error);
     default:
         return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

@@ -118,4 +118,25 @@ public class WorldWindowTests
                 if (still.At(x, y).R != shaken.At(x, y).R) moved++;
         Assert.True(camera.shakeOffset != Vector2.Zero && moved > 20, $"the shake moved {moved} pixels (offset {camera.shakeOffset})");
     }
+
+    [WindowFact]
+    public void SpritesStandOnTheirPivotAsTheSheetGivesIt()
+    {
+        var content = GameContent.Open();
+        var log = new Log();
+        var world = new GameWorld(content, log: log);
+        var scene = world.CreateScene("World");
+        var cam = world.CreateObject("Camera", scene);
+        cam.AddComponent<Camera2D>().backgroundColor = new EngineColor(0, 0, 0);
+        world.BringToLife(cam);
+        // A 48-pixel building (3 units) whose pivot is its bottom middle: it rises from its position.
+        var house = content.GetSprite("village/house_0");
+        Assert.Equal(new Vector2(0.5f, 1f), house.pivot);
+        Put(world, scene, "House", house, new Vector2(0, 0));
+        var picture = Shoot(world, log, frames: 2);
+        var (x0, above) = At(-1.5f, 3f);
+        var (_, below) = At(-1.5f, 0f);
+        Assert.True(picture.InkIn(x0, above, 96, below - above, brightness: 30) > 500, "nothing drawn above the building's foot");
+        Assert.Equal(0, picture.InkIn(x0, below + 2, 96, 90, brightness: 30));
+    }
 }

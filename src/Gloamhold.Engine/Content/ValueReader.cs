@@ -40,6 +40,8 @@ internal sealed class ValueReader
             // A missing reference or asset may be null; a text or a list never is (the game would fail on it in play).
             if (type == typeof(string)) Fail(place, "expected a text, got null");
             else if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))) Fail(place, "expected a list [ … ], got null");
+            // Nor is a plain data value (hit points, a damage range): the behaviour holding it reads it from its start.
+            else if (IsPlainData(type) && !type.IsValueType && !typeof(Component).IsAssignableFrom(type) && type != typeof(Transform)) Fail(place, "expected an object { … }, got null");
             else if (!type.IsValueType || nullable != null) assign(null);
             else Fail(place, $"expected {Describe(type)}, got null");
             return;

@@ -185,12 +185,16 @@ public sealed class UiSystem : IFrameSystem
 
     // ================= pointers =================
 
+    Vector2 _lastMouse = new(float.NaN, float.NaN);
+
     void RoutePointers()
     {
         var frame = _world.Input.frame;
         frame.GetPointers(_pointers);
 
         var wasHovered = _hovered;
+        bool mouseMoved = frame.mousePosition != _lastMouse;
+        _lastMouse = frame.mousePosition;
         if (_hovered != null) { _hovered._hovered = false; _hovered = null; }
         if (frame.mousePresent && HitTest(frame.mousePosition) is { isOptionRow: false } over
             && FindReceiver(over.widget.sceneObject, over.canvas) is { } ro && ro.GetComponent<Selectable>() is { isUsable: true } hs)
@@ -198,8 +202,9 @@ public sealed class UiSystem : IFrameSystem
             hs._hovered = true;
             _hovered = hs;
             // The mouse coming onto an item moves the focus there, so mouse and keys show one highlighted item.
-            // Only the arrival counts: a resting mouse never takes the focus back from the keys.
-            if (hs != wasHovered && hs.navigable && openDropdown == null) Focus(hs);
+            // Only the mouse's own movement counts: a resting mouse never takes the focus back from the keys, nor
+            // does a button that opens under it (a panel coming up where the last click was).
+            if (hs != wasHovered && mouseMoved && hs.navigable && openDropdown == null) Focus(hs);
         }
 
         // A press whose pointer vanished (a touch lost to the system) ends without a click.

@@ -42,6 +42,12 @@ public sealed class PlayerRangeWeapon : RangeWeapon
     {
         base.OnCreate();
         stat = Stats.Instance;
+        if (damageRange == null)
+        {
+            // A shot written without its damage (a damaged template) flies and hurts nobody, rather than failing.
+            World.Log.Warning($"{sceneObject.name}: the shot has no damage range; it does no damage");
+            damageRange = new DoubleFloat(0, 0);
+        }
         _baseMin = damageRange.current;
         _baseMax = damageRange.max;
     }

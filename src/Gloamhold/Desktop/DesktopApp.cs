@@ -72,7 +72,12 @@ public static class DesktopApp
             // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
             game.Services.rating = new DesktopRatingPrompt(game, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
             Exception? failed = null;
-            try { game.LoadSceneNow(scene); }
+            try
+            {
+                // The bot plays a level as chosen from the map: with the game state (the hero's level and weapon) kept.
+                if (options.BotDrives) Playtest.LevelBot.BootGameState(game, content);
+                game.LoadSceneNow(scene);
+            }
             catch (Exception e) when (e is ContentException or ArgumentException) { failed = e; }
             return (store, game, installed, failed);
         });

@@ -39,8 +39,12 @@ public sealed record DesktopOptions
         ScreenshotPath = launch.ScreenshotPath,
         BenchDrawSprites = launch.BenchDrawSprites,
         PerfLogPath = launch.PerfLogPath,
+        BotDrives = launch.BotDrives,
         ScreenTourFolder = launch.ScreenTourFolder,
     };
+
+    /// <summary>The bot plays the level through the sticks and keys, after the player's own input is read.</summary>
+    public bool BotDrives { get; init; }
 
     /// <summary>Frames run at a fixed 1/60 s when a run is counted, so its pictures repeat exactly.</summary>
     public bool FixedFrameTime => Frames != null;

@@ -95,6 +95,7 @@ public sealed class DesktopSession : IDisposable
             return;
         }
         _input.Fill(_world.Input.frame, _window.Layout, _world.Ui.scale);
+        if (_options.BotDrives) DriveByBot();
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
@@ -102,6 +103,17 @@ public sealed class DesktopSession : IDisposable
         // Lay the UI out once more, so what is drawn includes this frame's changes.
         _world.Ui.RefreshDrawList();
         _window.DrawFrame(_window.World.Background(_world), _drawWorld, _drawOver);
+    }
+
+    Playtest.LevelBot? _bot;
+
+    /// <summary>Once the level's hero is there, the bot chooses this frame's sticks and keys.</summary>
+    void DriveByBot()
+    {
+        if (Murkwell.PlayerStats.Instance is not { IsAlive: true }) return;
+        if (_bot == null && Environment.GetEnvironmentVariable("GLOAMHOLD_BOT_TRACE") == "1") Playtest.LevelBot.Trace = Console.Error;
+        _bot ??= new Playtest.LevelBot(_world, _world.ActiveSceneName, global::DifficultyLevel.Instance?.difficulty ?? 1, _options.Seed);
+        _bot.Decide();
     }
 
     /// <summary>Saves the window as it is drawn in the next frame.</summary>

@@ -106,7 +106,7 @@ public sealed class DrawBenchScene
             var at = view.Project(_positions[i].X, _positions[i].Y);
             Raylib.DrawTexturePro(texture, new Rectangle(sprite.x, sprite.y, sprite.width, sprite.height),
                 new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), sprite.width, sprite.height),
-                new Vector2(sprite.pivot.X * sprite.width, (1 - sprite.pivot.Y) * sprite.height), 0, Raylib_cs.Color.White);
+                new Vector2(sprite.pivot.X * sprite.width, sprite.pivot.Y * sprite.height), 0, Raylib_cs.Color.White);
         }
     }
 }

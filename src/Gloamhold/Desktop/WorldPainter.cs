@@ -105,7 +105,8 @@ public sealed class WorldPainter
 
         bool flipX = renderer.flipX ^ (scale.X < 0);
         bool flipY = renderer.flipY ^ (scale.Y < 0);
-        var origin = new Vector2(sprite.pivot.X * w, (1 - sprite.pivot.Y) * h);
+        // The pivot is a fraction of the picture from its top-left, as the sheet gives it ([0.5, 1] the bottom middle).
+        var origin = new Vector2(sprite.pivot.X * w, sprite.pivot.Y * h);
         var dest = new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), w, h);
         float rotation = -transform.rotation;
         var texture = _textures.Get(sprite.imagePath);

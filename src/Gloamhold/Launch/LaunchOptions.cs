@@ -1,6 +1,6 @@
 namespace Gloamhold.Launch;
 
-public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, CheckTexts, Help }
+public enum LaunchMode { Window, Headless, ShowProgress, ShowAnalytics, FuzzContent, CrashTest, CrashWriter, CheckTexts, CheckContent, Bot, BotTable, Help }
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
 public sealed record LaunchOptions
@@ -20,6 +20,16 @@ public sealed record LaunchOptions
 
     /// <summary>Measure drawing with this many animated sprites instead of playing.</summary>
     public int? BenchDrawSprites { get; init; }
+
+    /// <summary>The level a bot plays (--bot), and the difficulty it plays at.</summary>
+    public string? BotLevel { get; init; }
+    public int Difficulty { get; init; } = 1;
+
+    /// <summary>How many seeds each cell of the bot's table (--bot-table) is played with.</summary>
+    public int Seeds { get; init; } = 10;
+
+    /// <summary>In the window, the bot plays the scene's level with the sticks and keys (to watch it or picture it).</summary>
+    public bool BotDrives { get; init; }
 
     /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
     public string? PerfLogPath { get; init; }
@@ -44,6 +54,11 @@ public sealed record LaunchOptions
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
+          --check-content              check every scene loads and every level can be finished; list the problems
+          --bot LEVEL [--difficulty D] [--seed S]
+                                       a bot plays the level headless and prints how it went in one line
+          --bot-table [--seeds N]      the bot plays every level at every difficulty with N seeds (default 10)
+          --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
           --screen-tour FOLDER         picture every screen in Russian and English into FOLDER and quit
           --check-texts                list the texts that do not fit their boxes or skip the text table
           --help                       show this text
@@ -73,6 +88,22 @@ public sealed record LaunchOptions
                     var store = Value();
                     if (string.IsNullOrWhiteSpace(store)) { error = "--crash-writer needs a store path"; return false; }
                     options = options with { Mode = LaunchMode.CrashWriter, CrashStore = store };
+                    break;
+                case "--check-content": options = options with { Mode = LaunchMode.CheckContent }; break;
+                case "--bot":
+                    var level = Value();
+                    if (string.IsNullOrWhiteSpace(level)) { error = "--bot needs a level's scene name"; return false; }
+                    options = options with { Mode = LaunchMode.Bot, BotLevel = level };
+                    break;
+                case "--bot-table": options = options with { Mode = LaunchMode.BotTable }; break;
+                case "--bot-drives": options = options with { BotDrives = true }; break;
+                case "--difficulty":
+                    if (!int.TryParse(Value(), out int difficulty) || difficulty < 1 || difficulty > 5) { error = "--difficulty needs a whole number from 1 to 5"; return false; }
+                    options = options with { Difficulty = difficulty };
+                    break;
+                case "--seeds":
+                    if (!int.TryParse(Value(), out int seeds) || seeds < 1 || seeds > 1000) { error = "--seeds needs a whole number from 1 to 1000"; return false; }
+                    options = options with { Seeds = seeds };
                     break;
                 case "--hold-pending": options = options with { HoldPending = true }; break;
                 case "--fuzz-content" or "--crash-test":
@@ -116,6 +147,7 @@ public sealed record LaunchOptions
                     return false;
             }
         }
+        if (options.BotDrives && (options.Mode != LaunchMode.Window || options.Scene == null)) { error = "--bot-drives works only in a window with --scene LEVEL"; return false; }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }

@@ -106,6 +106,10 @@ public class SceneFileErrorsTests
             "object \"Hero\", component \"SampleTurret\", field \"pattern\": expected a list [ … ], got null"
         },
         {
+            """{ "name": "Hero", "components": { "SampleTurret": { "health": null } } }""",
+            "object \"Hero\", component \"SampleTurret\", field \"health\": expected an object { … }, got null"
+        },
+        {
             """{ "name": "Hero", "position": [4300000000, 0] }""",
             "object \"Hero\", \"position\": number is outside the range of ±1,000,000 that content may use, got [4300000000, 0]"
         },

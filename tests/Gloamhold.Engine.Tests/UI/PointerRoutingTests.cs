@@ -115,6 +115,28 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void AButtonOpeningUnderAStillMouseLeavesTheFocusWithTheKeys()
+    {
+        var ui = new UiFixture();
+        var play = ui.Add<Button>(ui.Place("Play", 100, 200, 80, 20));
+        var shop = ui.Add<Button>(ui.Place("Shop", 100, 160, 80, 20));
+        shop.sceneObject.SetActive(false);
+        ui.world.Ui.Focus(play);
+        ui.frame.mousePresent = true;
+        ui.MouseTo(140, 170);    // resting where the panel's button will come up
+        ui.MouseTo(140, 170);
+
+        shop.sceneObject.SetActive(true);
+        ui.MouseTo(140, 170);
+        Assert.Same(play, ui.world.Ui.focused);
+        Assert.Equal(SelectableState.Hover, shop.state);   // still highlighted under the pointer
+
+        ui.MouseTo(300, 300);    // the player moves the mouse off and back: now it takes the focus
+        ui.MouseTo(142, 171);
+        Assert.Same(shop, ui.world.Ui.focused);
+    }
+
+    [Fact]
     public void APressOnALockedButtonIsRefusedWithItsNameAndClicksNothing()
     {
         var ui = new UiFixture();

@@ -1,0 +1,454 @@
+using System.Globalization;
+using System.Numerics;
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Input;
+using Gloamhold.Engine.Physics;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Storage;
+using Gloamhold.Launch;
+using Murkwell;
+
+namespace Gloamhold.Playtest;
+
+/// <summary>How one bot run of a level went.</summary>
+public sealed record BotResult(string Level, int Difficulty, ulong Seed, bool Finished, double Seconds, int HeartsLost, int HeartsLeft, int Kills, int Coins, int BottlesUsed, string Ending)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"level={Level} difficulty={Difficulty} seed={Seed} finished={(Finished ? "yes" : "no")} time={Seconds:0.0}s heartsLost={HeartsLost} heartsLeft={HeartsLeft} kills={Kills} coins={Coins} bottlesUsed={BottlesUsed}{(Finished ? "" : $" ending=\"{Ending}\"")}");
+}
+
+/// <summary>
+/// A player made of rules, for proving a level can be finished and measuring how hard it is. It plays the real game
+/// headless through the same sticks and keys a player uses: walks by path-finding over the level's tile map, shoots
+/// the nearest enemy it can see, keeps away from what comes close (bombers from further off), drinks a bottle when
+/// its hearts run low, takes the keys, opens the doors, reaches the goal and leaves through the exit.
+/// </summary>
+public sealed class LevelBot
+{
+    public const float FrameSeconds = 1f / 60f;
+    const float SightRange = 11f;
+    const float KeepAway = 3.2f;
+    const float KeepAwayFromBombers = 4.5f;
+
+    /// <summary>An enemy this close is fought from where the bot stands, rather than walked into.</summary>
+    const float StandOff = 6f;
+
+    /// <summary>Where a run tells what it is doing every two seconds (GLOAMHOLD_BOT_TRACE=1 on the command line).</summary>
+    public static TextWriter? Trace;
+
+    readonly GameWorld _world;
+    readonly Random _random;
+    readonly string _level;
+    readonly int _difficulty;
+    readonly ulong _seed;
+    readonly List<AIStats> _seen = new();
+    readonly Dictionary<WalkMap.Cell, AISpikes> _spiked = new();
+
+    WalkMap? _map;
+    List<WalkMap.Cell>? _path;
+    string _pathFor = "";
+    int _repathIn;
+    int _frames;
+    int _decided;
+    Vector2 _stuckFrom;
+    int _stuckFrames;
+    int _wanderFrames;
+    Vector2 _wander;
+    Key? _tapped;
+    int _heartsLost;
+    int _lastHearts;
+
+    /// <summary>Goes after every enemy left before it walks to the goal (a test that clears a level).</summary>
+    public bool huntEnemies;
+
+    /// <summary>A bot for the level running in <paramref name="world"/>; call <see cref="Decide"/> before each frame.</summary>
+    public LevelBot(GameWorld world, string level, int difficulty, ulong seed)
+    {
+        _world = world;
+        _level = level;
+        _difficulty = difficulty;
+        _seed = seed;
+        _random = new Random(unchecked((int)seed * 7919 + difficulty));
+    }
+
+    /// <summary>Plays a level from its start until the hero leaves through the exit, dies, or the time runs out.</summary>
+    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, double maxSeconds = 600)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt(ProgressKeys.Difficulty, difficulty);
+        var world = new GameWorld(content, prefs, seed);
+        world.MakeCurrent();
+        BootGameState(world, content);
+        world.LoadSceneNow(level);
+        world.Tick(FrameSeconds);
+        var bot = new LevelBot(world, level, difficulty, seed);
+        try { return bot.Run(maxSeconds); }
+        finally
+        {
+            foreach (var o in world.Objects.ToArray()) world.Remove(o);
+            world.Tick(FrameSeconds);
+        }
+    }
+
+    /// <summary>
+    /// The game state as the main menu keeps it (purse, stats, the hero's level and weapon, difficulty), through one
+    /// frame, so a level loaded next is played as it is when chosen from the map.
+    /// </summary>
+    public static void BootGameState(GameWorld world, ContentStore content)
+    {
+        var boot = world.CreateScene("Boot");
+        content.BuildScene("shared/GameState", world, boot);
+        foreach (var root in boot.rootObjects.ToList()) world.BringToLife(root);
+        world.Tick(FrameSeconds);
+    }
+
+    BotResult Run(double maxSeconds)
+    {
+        int killsAtStart = Logs.Instance?.killCount ?? 0;
+        int drunkAtStart = Logs.Instance?.healthUse ?? 0;
+        _lastHearts = PlayerStats.Instance?.HP.current ?? 0;
+        var exit = _world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>();
+        string ending = "time ran out";
+        bool finished = false;
+        int coins = 0;
+        int limit = (int)(maxSeconds * 60);
+        SetSticks(Vector2.Zero, null);
+        for (_frames = 0; _frames < limit; _frames++)
+        {
+            if (exit is { isLeaving: true }) { finished = true; ending = ""; break; }
+            if (PlayerStats.Instance is not { IsAlive: true } hero) { ending = "the hero died"; _heartsLost += _lastHearts; _lastHearts = 0; break; }
+            if (exit == null) { ending = "the level has no exit"; break; }
+            coins = hero.money;
+            if (hero.HP.current < _lastHearts) _heartsLost += _lastHearts - hero.HP.current;
+            _lastHearts = hero.HP.current;
+            Decide();
+            _world.Tick(FrameSeconds);
+            _world.Input.frame.Advance();
+        }
+        SetSticks(Vector2.Zero, null);
+        return new BotResult(_level, _difficulty, _seed, finished, _frames / 60.0, _heartsLost, Math.Max(0, _lastHearts),
+            (Logs.Instance?.killCount ?? killsAtStart) - killsAtStart, coins, (Logs.Instance?.healthUse ?? drunkAtStart) - drunkAtStart, ending);
+    }
+
+    // ================= one frame's choice =================
+
+    /// <summary>Sets this frame's sticks and keys, as a player would before the frame runs.</summary>
+    public void Decide()
+    {
+        if (_map == null)
+        {
+            _map = WalkMap.Of(_world);
+            foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked[WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position))] = spikes;
+        }
+        if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
+        if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
+        if (Trace != null && _decided++ % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
+        if (_tapped is { } key) { _world.Input.frame.ReleaseKey(key); _tapped = null; return; }
+        // A monologue or a character's words on screen: read, and moved on with the menus' submit.
+        if (ShownPanel())
+        {
+            SetSticks(Vector2.Zero, null);
+            Tap(Key.Enter);
+            return;
+        }
+        var me = LevelLayout.Flat(hero.transform.position);
+
+        if (hero.HP.current <= Math.Max(1, hero.HP.max / 2) && hero.HP.current < hero.HP.max && (Stats.Instance?.healthBottles ?? 0) > 0)
+        {
+            Tap(Key.Q);
+            return;
+        }
+
+        var target = NearestSeen(me);
+        Vector2? aim = target == null ? null : LevelLayout.Flat(target.transform.position) - me;
+        var flee = FleeFrom(me);
+        Vector2 move;
+        if (IncomingShot(me) is { } sidestep) move = sidestep;
+        else if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
+        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
+            move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
+        else move = Objective(me, hero, exit, target);
+
+        // Unstick: a wall corner or a crowd that holds the hero for a second and a half gets a random step.
+        if (_wanderFrames > 0) { _wanderFrames--; move = _wander; }
+        else if (move != Vector2.Zero)
+        {
+            if (Vector2.Distance(me, _stuckFrom) > 0.6f) { _stuckFrom = me; _stuckFrames = 0; }
+            else if (++_stuckFrames > 90)
+            {
+                float a = (float)(_random.NextDouble() * Math.PI * 2);
+                _wander = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                _wanderFrames = 20;
+                _stuckFrames = 0;
+                _path = null;
+            }
+        }
+        SetSticks(move, aim);
+    }
+
+    /// <summary>Where the level wants the bot next: the open exit, else the goal, else a door it holds the key to, else a key.</summary>
+    Vector2 Objective(Vector2 me, PlayerStats hero, NextLevelDoor exit, AIStats? target)
+    {
+        var doors = _world.FindObjectsOfType<Door>();
+        bool Open(int key) => doors.All(d => d.needKeyID != key || d.isOpen);
+        var exitAt = LevelLayout.Flat(exit.transform.position);
+        float exitReach = exit.GetComponent<CircleCollider2D>()?.radius ?? 1f;
+
+        if (huntEnemies && Hunted(me) is { } prey)
+        {
+            var at = LevelLayout.Flat(prey.transform.position);
+            var step = Follow(me, "enemy " + prey.sceneObject.name, c => Vector2.Distance(c.Centre, at) < 5f && Sees(c.Centre, at), at, Open, moving: true);
+            if (_path != null) return step;
+        }
+        if (!exit.lockedDoor)
+        {
+            if (exit.interactionTrigger is { inTrigger: true }) { Tap(Key.E); return Vector2.Zero; }
+            return Follow(me, "exit", c => Vector2.Distance(c.Centre, exitAt) < exitReach, exitAt, Open);
+        }
+        foreach (var goal in Goals())
+        {
+            var at = LevelLayout.Flat(goal.transform.position);
+            var step = Follow(me, "goal " + goal.name, c => Vector2.Distance(c.Centre, at) < 1.1f, at, Open, moving: goal.GetComponent<AIStats>() != null);
+            if (step != Vector2.Zero || _path != null) return step;
+        }
+        foreach (var door in doors)
+        {
+            if (door.isOpen || !hero.doorKeys.ContainsKey(door.needKeyID)) continue;
+            if (door.trigger is { inTrigger: true }) { Tap(Key.E); return Vector2.Zero; }
+            var at = LevelLayout.Flat(door.transform.position);
+            var step = Follow(me, "door " + door.sceneObject.name, c => Vector2.Distance(c.Centre, at) < 1.2f && c != WalkMap.CellOf(at), at, Open);
+            if (_path != null) return step;
+        }
+        foreach (var key in _world.FindObjectsOfType<DoorKey>())
+        {
+            var at = LevelLayout.Flat(key.transform.position);
+            var step = Follow(me, "key " + key.sceneObject.name, c => c == WalkMap.CellOf(at), at, Open);
+            if (_path != null) return step;
+        }
+        // Nothing to walk to: go after the nearest enemy, which may be guarding what is missing.
+        if (target != null) return Vector2.Normalize(LevelLayout.Flat(target.transform.position) - me);
+        return Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Whether to keep fighting from where it stands: yes while the shots tell (the target's hit points fall), for
+    /// three seconds without; then it walks on for two, so a target its shots cannot reach never holds it for good.
+    /// </summary>
+    bool Standing(AIStats target)
+    {
+        if (_walkOnFrames > 0) { _walkOnFrames--; return false; }
+        if (target != _standTarget || target.HP.current < _standHitPoints) { _standTarget = target; _standHitPoints = target.HP.current; _standFrames = 0; return true; }
+        if (++_standFrames < 180) return true;
+        _standFrames = 0;
+        _walkOnFrames = 120;
+        return false;
+    }
+
+    static float StandOffFrom(AIStats target) =>
+        target.isBoss && target.GetComponent<AIController>() is { } boss ? MathF.Max(StandOff, boss.radiusAttack + 3f) : StandOff;
+
+    AIStats? _standTarget;
+    float _standHitPoints;
+    int _standFrames;
+    int _walkOnFrames;
+
+    /// <summary>A step out of the line of an enemy's shot (a dart, a bolt) that would hit within a second; null when none comes.</summary>
+    Vector2? IncomingShot(Vector2 me)
+    {
+        foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+        {
+            var up = shot.transform.up;
+            var dir = new Vector2(up.X, up.Y);
+            if (dir.LengthSquared() < 1e-6f) continue;
+            dir = Vector2.Normalize(dir);
+            var rel = me - LevelLayout.Flat(shot.transform.position);
+            float along = Vector2.Dot(rel, dir);
+            if (along < 0 || along > 5f) continue;
+            var across = rel - dir * along;
+            if (across.Length() > 0.75f) continue;
+            var side = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) : new Vector2(-dir.Y, dir.X);
+            if (Open(me, side)) return side;
+            if (Open(me, -side)) return -side;
+        }
+        return null;
+    }
+
+    bool ShownPanel()
+    {
+        foreach (var panel in _world.FindObjectsOfType<MonologPanel>()) if (panel.sceneObject.activeInHierarchy) return true;
+        foreach (var dialog in _world.FindObjectsOfType<DialogManager>()) if (dialog.config != null && dialog.sceneObject.activeInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>A bottle lying within a few steps, worth the detour when a heart is missing.</summary>
+    HealthBottle? BottleNear(Vector2 me)
+    {
+        foreach (var bottle in _world.FindObjectsOfType<HealthBottle>())
+            if (Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
+        return null;
+    }
+
+    /// <summary>The nearest enemy still standing that the walk can reach.</summary>
+    AIStats? Hunted(Vector2 me)
+    {
+        AIStats? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var e in _world.FindObjectsOfType<AIStats>())
+        {
+            if (e.isDead || !e.sceneObject.activeInHierarchy) continue;
+            float d = Vector2.Distance(me, LevelLayout.Flat(e.transform.position));
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
+    IEnumerable<SceneObject> Goals()
+    {
+        foreach (var hammer in _world.FindObjectsOfType<GriswoldHammer_Item>()) yield return hammer.sceneObject;
+        foreach (var cure in _world.FindObjectsOfType<Antidote>()) yield return cure.sceneObject;
+        foreach (var enemy in _world.FindObjectsOfType<AIStats>()) if (enemy.isBoss && !enemy.isDead) yield return enemy.sceneObject;
+    }
+
+    /// <summary>A step along the path to a place, found again now and then (or when the place changes or moves).</summary>
+    Vector2 Follow(Vector2 me, string what, Func<WalkMap.Cell, bool> isGoal, Vector2 towards, Func<int, bool> open, bool moving = false)
+    {
+        if (_pathFor != what || _path == null || --_repathIn <= 0 || (moving && _path.Count == 0))
+        {
+            _pathFor = what;
+            _repathIn = moving ? 20 : 60;
+            _path = _map!.Path(WalkMap.CellOf(me), isGoal, towards, open, DangerCost);
+        }
+        if (_path == null) return Vector2.Zero;
+        while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);
+        // Spikes ahead that stand up are waited out off them: they sink again in a second or two.
+        if (!_spiked.ContainsKey(WalkMap.CellOf(me)))
+            for (int i = 0; i < Math.Min(2, _path.Count); i++)
+                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Vector2.Zero;
+        var to = (_path.Count > 0 ? _path[0].Centre : towards) - me;
+        return to.Length() > 0.05f ? Vector2.Normalize(to) : Vector2.Zero;
+    }
+
+    /// <summary>Cells near a living bomber and spiked cells cost more, so the walk goes round them when it can.</summary>
+    float DangerCost(WalkMap.Cell c)
+    {
+        float cost = _spiked.ContainsKey(c) ? 6f : 0f;
+        foreach (var e in _seen)
+            if (e.GetComponent<AIBomber>() != null && Vector2.Distance(c.Centre, LevelLayout.Flat(e.transform.position)) < 3f) cost += 4f;
+        return cost;
+    }
+
+    AIStats? NearestSeen(Vector2 me)
+    {
+        _seen.Clear();
+        AIStats? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var e in _world.FindObjectsOfType<AIStats>())
+        {
+            if (e.isDead || !e.sceneObject.activeInHierarchy) continue;
+            var at = LevelLayout.Flat(e.transform.position);
+            float d = Vector2.Distance(me, at);
+            if (d > SightRange || !Sees(me, at)) continue;
+            _seen.Add(e);
+            // A shaman raising orcs is shot first, as a player learns to: it counts as half as far.
+            if (e.GetComponent<AIOrcShaman>() != null) d *= 0.5f;
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
+    bool Sees(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 0.01f) return true;
+        if (!_world.Physics.Raycast(from, d / length, length, out var hit)) return true;
+        return hit.collider.sceneObject.tag != RangeWeapon.ObstacleTag;
+    }
+
+    /// <summary>Away from everything too close, weighted by nearness; zero when nothing is.</summary>
+    Vector2 FleeFrom(Vector2 me)
+    {
+        var flee = Vector2.Zero;
+        foreach (var e in _seen)
+        {
+            var away = me - LevelLayout.Flat(e.transform.position);
+            float d = away.Length();
+            float keep = e.GetComponent<AIBomber>() != null ? KeepAwayFromBombers : KeepAway;
+            // A boss strikes from afar (a leap, a charge): the bot keeps beyond its reach and shoots from there.
+            if (e.isBoss && e.GetComponent<AIController>() is { } boss) keep = MathF.Max(keep, boss.radiusAttack + 1.2f);
+            if (d < keep && d > 0.001f) flee += away / (d * d);
+        }
+        return flee;
+    }
+
+    /// <summary>A step away from danger that circles rather than backs into a wall: the first open one of a fan of turns.</summary>
+    Vector2 Dodge(Vector2 me, Vector2 flee)
+    {
+        var f = Vector2.Normalize(flee);
+        int side = (_frames / 90 + (int)(_seed % 2)) % 2 == 0 ? 1 : -1;
+        var circle = Vector2.Normalize(f + new Vector2(-f.Y, f.X) * 0.7f * side);
+        foreach (float turn in (ReadOnlySpan<float>)[0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.8f, -1.8f, 2.6f, -2.6f])
+        {
+            var dir = Rotate(circle, turn * side);
+            if (Open(me, dir)) return dir;
+        }
+        return circle;
+    }
+
+    bool Open(Vector2 me, Vector2 dir)
+    {
+        for (float d = 0.5f; d <= 1.5f; d += 0.5f)
+            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen) || _spiked.ContainsKey(WalkMap.CellOf(me + dir * d))) return false;
+        return true;
+    }
+
+    bool DoorStandsOpen(int key)
+    {
+        foreach (var door in _world.FindObjectsOfType<Door>())
+            if (door.needKeyID == key && !door.isOpen) return false;
+        return true;
+    }
+
+    static Vector2 Rotate(Vector2 v, float radians)
+    {
+        float c = MathF.Cos(radians), s = MathF.Sin(radians);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    void Tap(Key key)
+    {
+        _world.Input.frame.PressKey(key);
+        _tapped = key;
+    }
+
+    static void SetSticks(Vector2 move, Vector2? aim)
+    {
+        VirtualJoystick.isMoveHeld = move != Vector2.Zero;
+        VirtualJoystick.joystickMoveDir = new Vector3(move.X, 0, move.Y);
+        VirtualJoystick.isAttackHeld = aim != null;
+        VirtualJoystick.isAttack = aim != null;
+        if (aim is { } a) VirtualJoystick.joystickAttackDir = new Vector3(a.X, 0, a.Y);
+    }
+
+    /// <summary>--bot LEVEL: one run, one line.</summary>
+    public static int RunCommand(string level, int difficulty, ulong seed, TextWriter output, TextWriter errors)
+    {
+        ContentStore content;
+        try { content = GameContent.Open(); }
+        catch (ContentException e) { errors.WriteLine($"The game's content could not be read: {e.Message}"); return 3; }
+        if (GameContent.ChooseScene(content, level, out var error) is null) { errors.WriteLine(error); return 2; }
+        if (Environment.GetEnvironmentVariable("GLOAMHOLD_BOT_TRACE") == "1") Trace = errors;
+        try
+        {
+            var result = Play(content, level, difficulty, seed);
+            output.WriteLine(result);
+            return result.Finished ? 0 : 1;
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"Scene \"{level}\" could not be loaded: {e.Message}");
+            return 3;
+        }
+    }
+}

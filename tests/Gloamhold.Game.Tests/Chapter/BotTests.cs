@@ -1,0 +1,45 @@
+using Gloamhold.Launch;
+using Gloamhold.Playtest;
+using Xunit.Abstractions;
+
+namespace Gloamhold.Game.Tests.Chapter;
+
+/// <summary>
+/// The bot finishes every level of the chapter at the lowest difficulty with hearts left, on a few seeds. The full
+/// table over every difficulty is a command (--bot-table), not a test.
+/// </summary>
+public class BotTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, ulong> Runs()
+    {
+        var runs = new TheoryData<string, ulong>();
+        for (int n = 1; n <= 10; n++)
+            foreach (ulong seed in (ulong[])[1, 2])
+                runs.Add($"Level{n}", seed);
+        return runs;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void TheBotFinishesTheLevelAtTheLowestDifficulty(string level, ulong seed)
+    {
+        var result = LevelBot.Play(GameContent.Open(), level, difficulty: 1, seed);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Finished, result.ToString());
+        Assert.True(result.HeartsLeft > 0, result.ToString());
+    }
+
+    [Fact]
+    public void TheBotTableHasARowPerLevelAndACellPerDifficulty()
+    {
+        var results = new List<BotResult>
+        {
+            new("Level1", 1, 1, true, 30, 0, 3, 5, 2, 0, ""), new("Level1", 1, 2, true, 40, 2, 1, 5, 2, 1, ""),
+            new("Level1", 5, 1, false, 900, 3, 0, 2, 0, 0, "the hero died"),
+        };
+        var table = BotTable.Format(results, ["Level1"], 2);
+        Assert.Contains("| Level1 | 2/2, 35 s, 1♥ |", table);
+        Assert.Contains("0/1, –, – |", table);
+        Assert.Equal(3, table.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+}
