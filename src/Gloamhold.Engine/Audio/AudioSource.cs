@@ -10,6 +10,27 @@ namespace Gloamhold.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // The play log names the source by its path; building it on every play was a fight's main garbage, so it is
+    // kept until the object is renamed or moved to another parent.
+    string? _logPath;
+    string? _logName;
+    Transform? _logParent;
+
+    internal string LogPath
+    {
+        get
+        {
+            var obj = sceneObject;
+            if (_logPath == null || !ReferenceEquals(_logName, obj.name) || _logParent != obj.transform.parent)
+            {
+                _logPath = obj.Path;
+                _logName = obj.name;
+                _logParent = obj.transform.parent;
+            }
+            return _logPath;
+        }
+    }
+
     public AudioClip? clip;
     public bool loop;
     public float volume = 1f;

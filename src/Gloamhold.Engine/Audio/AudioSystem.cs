@@ -122,6 +122,6 @@ public sealed class AudioSystem : IFrameSystem
     {
         PlayCount++;
         if (_playLog.Count == PlayLogLength) _playLog.RemoveAt(0);
-        _playLog.Add(new PlayRecord(_world.Time.frameCount, Now, s.sceneObject.Path, clip.id, s.channel, loop, loudness, oneShot));
+        _playLog.Add(new PlayRecord(_world.Time.frameCount, Now, s.LogPath, clip.id, s.channel, loop, loudness, oneShot));
     }
 }

@@ -15,13 +15,12 @@ public static class PromptText
     /// <summary>The control's printed name or its key in the table.</summary>
     public static string ControlKey(InputBindings? bindings, bool gamepad, string action, PadFamily family)
     {
-        string PadName(PadButton b) => ControlNames.Of(b, family);
         var a = bindings?.Find(action);
-        if (a == null) return gamepad ? PadName(PadButton.South) : "E";
+        if (a == null) return gamepad ? ControlNames.Of(PadButton.South, family) : "E";
         if (gamepad)
         {
             foreach (var b in a.padButtons)
-                if (b is { } button) return PadName(button);
+                if (b is { } button) return ControlNames.Of(button, family);
         }
         foreach (var k in a.keys)
             if (k is { mouse: null } key && key.key != Key.None) return ControlNames.Of(key.key);
@@ -29,7 +28,7 @@ public static class PromptText
             if (k is { mouse: { } m }) return ControlNames.Of(m);
         // Nothing on the keyboard: the pad's button is better than an empty box.
         foreach (var b in a.padButtons)
-            if (b is { } button) return PadName(button);
+            if (b is { } button) return ControlNames.Of(button, family);
         return "?";
     }
 

@@ -14,9 +14,24 @@ public static class ControlNames
     public const string MousePrefix = "control.mouse.";
     public const string PadPrefix = "control.pad.";
 
+    // Every name is made once, so naming a control in a frame allocates nothing.
+    static readonly string[] KeyNames = Enum.GetValues<Key>().Select(Name).ToArray();
+    static readonly string[] MouseNames = Enum.GetValues<MouseButton>().Select(b => MousePrefix + b).ToArray();
+    static readonly string[] AxisNames = Enum.GetValues<PadAxis>().Select(a => PadPrefix + a).ToArray();
+    static readonly string[][] PadNames = Enum.GetValues<PadFamily>().Select(f => Enum.GetValues<PadButton>().Select(b => Name(b, f)).ToArray()).ToArray();
+
     public static string Of(KeyboardControl control) => control.mouse is { } m ? Of(m) : Of(control.key);
 
-    public static string Of(Key key) => key switch
+    public static string Of(Key key) => (uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : Name(key);
+
+    public static string Of(MouseButton button) => (uint)button < (uint)MouseNames.Length ? MouseNames[(int)button] : MousePrefix + button;
+
+    public static string Of(PadButton button, PadFamily family) =>
+        (uint)family < (uint)PadNames.Length && (uint)button < (uint)PadNames[(int)family].Length ? PadNames[(int)family][(int)button] : Name(button, family);
+
+    public static string Of(PadAxis axis) => (uint)axis < (uint)AxisNames.Length ? AxisNames[(int)axis] : PadPrefix + axis;
+
+    static string Name(Key key) => key switch
     {
         Key.None => "—",
         >= Key.A and <= Key.Z => key.ToString(),
@@ -33,9 +48,7 @@ public static class ControlNames
         _ => KeyPrefix + key,
     };
 
-    public static string Of(MouseButton button) => MousePrefix + button;
-
-    public static string Of(PadButton button, PadFamily family) => family switch
+    static string Name(PadButton button, PadFamily family) => family switch
     {
         PadFamily.PlayStation => button switch
         {
@@ -90,7 +103,6 @@ public static class ControlNames
         _ => PadPrefix + button,
     };
 
-    public static string Of(PadAxis axis) => PadPrefix + axis;
 
     /// <summary>The family of a pad by the name it reports; a pad of no known family is named as an Xbox pad, as most are.</summary>
     public static PadFamily FamilyOf(string? padName)

@@ -49,7 +49,9 @@ public sealed class NameSetter : Behaviour
         string typed = _nameField != null ? _nameField.text : _name?.text ?? "";
         World.Preferences.SetString(HeroName.Key, HeroName.Clean(typed));
         _namePanel?.SetActive(false);
-        World.Ui.Focus(null);
+        // The keys go on with the menu: its first button, once the splash is gone.
+        var menuFirst = World.FindObjectOfType<MainMenuManager>()?.firstFocus;
+        World.Ui.Focus(menuFirst is { IsAlive: true, sceneObject.activeInHierarchy: true } ? menuFirst : null);
         GetName();
     }
 

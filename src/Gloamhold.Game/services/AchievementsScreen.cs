@@ -33,7 +33,7 @@ public sealed class AchievementsScreen : Behaviour
     public void Refresh()
     {
         int language = _shownLanguage = LocalizationManager.SelectedLanguage;
-        var texts = TextTable.For(World);
+        var texts = LocalizationManager.Table(World);
         var prefs = GameSettings.Store(World);
         for (int i = 0; i < Achievements.Names.Length; i++)
         {

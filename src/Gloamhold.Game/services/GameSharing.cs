@@ -22,7 +22,7 @@ public sealed class GameSharing : Behaviour
         // A scene that lists no message still shares: the game's own line in the player's language.
         string message = messages is { Length: > 0 }
             ? messages[World.Random.Range(0, messages.Length)]
-            : TextTable.For(World).Get(DefaultMessageKey, language);
+            : LocalizationManager.Table(World).Get(DefaultMessageKey, language);
         ShareMessage = BuildMessage(message, storeLink);
         StartSequence(ShareAfterDrawing());
     }

@@ -28,7 +28,7 @@ public sealed class ScoreTableScreen : Behaviour
     public void Refresh()
     {
         int language = _shownLanguage = LocalizationManager.SelectedLanguage;
-        var texts = TextTable.For(World);
+        var texts = LocalizationManager.Table(World);
         int kills = Logs.Instance is { IsAlive: true } logs ? logs.killCount : 0;
         if (currentText != null) currentText.text = string.Format(texts.Get("scores.current", language), kills);
         var days = ScoreRecords.Days(GameSettings.Store(World), Leaderboard.TableName);

@@ -32,7 +32,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         InitWindowInScratchFolder();
-        Raylib.SetWindowMinSize(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
+        // The pixel font is crisp from two window pixels per picture pixel up; a smaller window would draw the
+        // menus' and HUD's texts over their icons.
+        Raylib.SetWindowMinSize(2 * ScreenLayout.VirtualWidth, 2 * ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
         whileOpening?.Invoke();

@@ -35,7 +35,7 @@ public sealed class DesktopSharing : ISharing
 
     public void ShareScreenshot(string imageName, string message, string subject)
     {
-        var texts = TextTable.For(_world);
+        var texts = LocalizationManager.Table(_world);
         int language = LocalizationManager.SelectedLanguage;
         if (_screenshots == null)
         {

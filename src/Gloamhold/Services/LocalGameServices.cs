@@ -32,7 +32,7 @@ public sealed class LocalGameServices : IGameServices
             return;
         }
         if (!AchievementRecords.Unlock(GameSettings.Store(_world), name, _world.Services.LocalNow)) return;
-        var texts = TextTable.For(_world);
+        var texts = LocalizationManager.Table(_world);
         int language = LocalizationManager.SelectedLanguage;
         _toasts.Add(string.Format(texts.Get("achievements.toast", language), texts.Get(AchievementRecords.TitleTextKey(name), language)));
     }

@@ -91,4 +91,20 @@ public sealed class LanguageChoiceTests
         using var game = GameHarness.Start();
         Assert.Equal(shown, LocalizationManager.Translate(game.World, ControlNames.Of(key), language));
     }
+
+    [Fact]
+    public void AHelpSignNamesTheControlsAsBoundAndFollowsARebinding()
+    {
+        using var run = GameHarness.InLevel("Level1");
+        run.Language.LanguageSet(0);
+        run.Frame();
+        string Sign() => run.At<Label>("KeySign/Box/Text").text;
+        Assert.EndsWith("нажмите E.", Sign());
+        Assert.Contains("ЛКМ — стрелять", run.At<Label>("ControlsSign/Box/Text").text);
+        run.World.Input.bindings.RebindKey("Interact", 0, Gloamhold.Engine.Input.Key.Space, swap: true);
+        run.Frame(20);
+        Assert.EndsWith("нажмите Пробел.", Sign());
+        run.Language.LanguageSet(1);
+        Assert.EndsWith("press Space.", Sign());
+    }
 }

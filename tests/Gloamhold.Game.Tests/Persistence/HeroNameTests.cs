@@ -38,6 +38,8 @@ public class HeroNameTests
             Assert.False(game.Widget(Panel).activeSelf);
             Assert.Equal(" Vesn", prefs.GetString(HeroName.Key, "?"));
             Assert.Equal(" Vesn", game.HudText(Shown));
+            // The keys go on with the menu.
+            Assert.Same(game.Find<MainMenuManager>().firstFocus, game.World.Ui.focused);
         }
         using var again = GameHarness.Start(prefs);
         again.Frame();
