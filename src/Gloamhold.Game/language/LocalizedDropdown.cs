@@ -5,7 +5,7 @@ using Gloamhold.Engine.UI;
 /// A drop-down whose options are keys of the table, shown in the selected language and translated again at a
 /// change of language, with the chosen option kept. Authored with its keys as its options, it needs nothing more.
 /// </summary>
-public sealed class LocalizedDropdown : Behaviour
+public sealed class LocalizedDropdown : LanguageFollower
 {
     /// <summary>The drop-down; the one on this object when unset.</summary>
     public Dropdown? dropdown;
@@ -13,26 +13,9 @@ public sealed class LocalizedDropdown : Behaviour
     /// <summary>One key per option, in order; the drop-down's own options when it is unset at the first localization.</summary>
     public List<string> keys = new();
 
-    bool _subscribed;
-
     public override void OnCreate() => Localize();
 
-    public override void OnStart()
-    {
-        Localize();
-        if (_subscribed) return;
-        LocalizationState.Of(World).Subscribe(OnLanguageChanged);
-        _subscribed = true;
-    }
-
-    public override void OnRemove()
-    {
-        if (!_subscribed) return;
-        LocalizationState.Of(World).Unsubscribe(OnLanguageChanged);
-        _subscribed = false;
-    }
-
-    void OnLanguageChanged() => Localize();
+    protected override void OnLanguageChanged() => Localize();
 
     /// <summary>Shows <paramref name="newKeys"/> (the list itself, not a copy; the current keys when null) as the options.</summary>
     public void Localize(List<string>? newKeys = null)

@@ -6,7 +6,7 @@ using Gloamhold.Engine.UI;
 /// once (also while hidden). A label authored with its key as its text needs nothing more; code may show another
 /// key with {0}… arguments (<see cref="Show"/>) or a count in its plural form (<see cref="ShowCount"/>).
 /// </summary>
-public class LocalizedText : Behaviour
+public class LocalizedText : LanguageFollower
 {
     /// <summary>The label; the one on this object when unset.</summary>
     public Label? text;
@@ -22,7 +22,6 @@ public class LocalizedText : Behaviour
 
     /// <summary>The count a plural key is shown for, or null.</summary>
     public long? count => _count;
-    bool _subscribed;
 
     public override void OnCreate()
     {
@@ -31,22 +30,7 @@ public class LocalizedText : Behaviour
         if (text != null && key.Length > 0) text.text = Translated();
     }
 
-    public override void OnStart()
-    {
-        Localize();
-        if (_subscribed) return;
-        LocalizationState.Of(World).Subscribe(OnLanguageChanged);
-        _subscribed = true;
-    }
-
-    public override void OnRemove()
-    {
-        if (!_subscribed) return;
-        LocalizationState.Of(World).Unsubscribe(OnLanguageChanged);
-        _subscribed = false;
-    }
-
-    void OnLanguageChanged() => Localize();
+    protected override void OnLanguageChanged() => Localize();
 
     void Bind()
     {

@@ -4,7 +4,7 @@ using Gloamhold.Engine.UI;
 using Murkwell;
 
 /// <summary>The achievements screen: each of the five with its name, description and the day it was unlocked.</summary>
-public sealed class AchievementsScreen : Behaviour
+public sealed class AchievementsScreen : LanguageFollower
 {
     public const string SceneName = "Achievements";
 
@@ -17,22 +17,17 @@ public sealed class AchievementsScreen : Behaviour
     public Gloamhold.Engine.Drawing.Color lockedColor = new(0.45f, 0.42f, 0.38f, 1f);
     public Gloamhold.Engine.Drawing.Color unlockedColor = new(0.96f, 0.82f, 0.35f, 1f);
 
-    int _shownLanguage = int.MinValue;
-
     public override void OnStart()
     {
-        Refresh();
+        base.OnStart();
         if (firstFocus != null) World.Ui.Focus(firstFocus);
     }
 
-    public override void OnFrame()
-    {
-        if (_shownLanguage != LocalizationManager.SelectedLanguage) Refresh();
-    }
+    protected override void OnLanguageChanged() => Refresh();
 
     public void Refresh()
     {
-        int language = _shownLanguage = LocalizationManager.SelectedLanguage;
+        int language = LocalizationManager.SelectedLanguage;
         var texts = LocalizationManager.Table(World);
         var prefs = GameSettings.Store(World);
         for (int i = 0; i < Achievements.Names.Length; i++)

@@ -3,7 +3,7 @@ using Gloamhold.Engine.UI;
 using Murkwell;
 
 /// <summary>The score table: the player's kills now, and the best count recorded on each day, newest first.</summary>
-public sealed class ScoreTableScreen : Behaviour
+public sealed class ScoreTableScreen : LanguageFollower
 {
     public const string SceneName = "ScoreTable";
 
@@ -12,22 +12,17 @@ public sealed class ScoreTableScreen : Behaviour
     public Label[] bestTexts = [];
     public Selectable? firstFocus;
 
-    int _shownLanguage = int.MinValue;
-
     public override void OnStart()
     {
-        Refresh();
+        base.OnStart();
         if (firstFocus != null) World.Ui.Focus(firstFocus);
     }
 
-    public override void OnFrame()
-    {
-        if (_shownLanguage != LocalizationManager.SelectedLanguage) Refresh();
-    }
+    protected override void OnLanguageChanged() => Refresh();
 
     public void Refresh()
     {
-        int language = _shownLanguage = LocalizationManager.SelectedLanguage;
+        int language = LocalizationManager.SelectedLanguage;
         var texts = LocalizationManager.Table(World);
         int kills = Logs.Instance is { IsAlive: true } logs ? logs.killCount : 0;
         if (currentText != null) currentText.text = string.Format(texts.Get("scores.current", language), kills);

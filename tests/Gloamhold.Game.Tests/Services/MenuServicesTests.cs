@@ -36,6 +36,24 @@ public sealed class MenuServicesTests
         Assert.Equal(["https://gloamhold.example.org/"], ((RecordingWebLinks)game.World.Services.webLinks).opened);
     }
 
+    [Theory]
+    [InlineData(AchievementsScreen.SceneName)]
+    [InlineData(ScoreTableScreen.SceneName)]
+    public void TheServiceScreensFollowAChangeOfLanguageWhileOpen(string screen)
+    {
+        using var game = Menu();
+        LocalizationManager.Select(game.World, LanguageManager.English);
+        game.World.LoadScene(screen, Gloamhold.Engine.Scenes.LoadMode.Add);
+        game.Frame(2);
+        // The texts the screen itself writes, not the table's labels around them.
+        Label shown = screen == AchievementsScreen.SceneName ? game.Find<AchievementsScreen>().titles[0] : game.Find<ScoreTableScreen>().currentText!;
+        string english = shown.text;
+        LocalizationManager.Select(game.World, LanguageManager.Russian);
+        Assert.NotEqual(english, shown.text);
+        LocalizationManager.Select(game.World, LanguageManager.English);
+        Assert.Equal(english, shown.text);
+    }
+
     [Fact]
     public void ServicesObjectIsKeptOnceAndSetsTheCallBacksAtQuit()
     {
