@@ -16,6 +16,17 @@ public sealed class InputAction
         this.group = group;
     }
 
+    /// <summary>A button action with its two key slots and two pad slots filled (null: the slot is empty).</summary>
+    public static InputAction Button(string name, ActionGroup group, KeyboardControl? k0, KeyboardControl? k1, PadButton? p0, PadButton? p1)
+    {
+        var a = new InputAction(name, isAxis: false, group);
+        a.keys[0] = k0;
+        a.keys[1] = k1;
+        a.padButtons[0] = p0;
+        a.padButtons[1] = p1;
+        return a;
+    }
+
     public string name { get; }
     public bool isAxis { get; }
     public ActionGroup group { get; }

@@ -37,13 +37,6 @@ public static class MenuActions
         b.Add(Button(Cancel, Key.Escape, null, PadButton.East, null));
     }
 
-    static InputAction Button(string name, KeyboardControl? k0, KeyboardControl? k1, PadButton? p0, PadButton? p1)
-    {
-        var a = new InputAction(name, isAxis: false, ActionGroup.Menu);
-        a.keys[0] = k0;
-        a.keys[1] = k1;
-        a.padButtons[0] = p0;
-        a.padButtons[1] = p1;
-        return a;
-    }
+    static InputAction Button(string name, KeyboardControl? k0, KeyboardControl? k1, PadButton? p0, PadButton? p1) =>
+        InputAction.Button(name, ActionGroup.Menu, k0, k1, p0, p1);
 }

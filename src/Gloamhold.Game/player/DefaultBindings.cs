@@ -34,13 +34,6 @@ public static class DefaultBindings
         return b;
     }
 
-    static InputAction Button(string name, KeyboardControl? k0, KeyboardControl? k1, PadButton? p0, PadButton? p1)
-    {
-        var a = new InputAction(name, isAxis: false, ActionGroup.Play);
-        a.keys[0] = k0;
-        a.keys[1] = k1;
-        a.padButtons[0] = p0;
-        a.padButtons[1] = p1;
-        return a;
-    }
+    static InputAction Button(string name, KeyboardControl? k0, KeyboardControl? k1, PadButton? p0, PadButton? p1) =>
+        InputAction.Button(name, ActionGroup.Play, k0, k1, p0, p1);
 }
