@@ -11,10 +11,10 @@ using Murkwell;
 namespace Gloamhold.Playtest;
 
 /// <summary>How one bot run of a level went.</summary>
-public sealed record BotResult(string Level, int Difficulty, ulong Seed, bool Finished, double Seconds, int HeartsLost, int HeartsLeft, int Kills, int Coins, int BottlesUsed, string Ending)
+public sealed record BotResult(string Level, int Difficulty, ulong Seed, bool Finished, double Seconds, int HeartsLost, int HeartsLeft, int Kills, int Coins, int BottlesUsed, string Ending, string Hero = "")
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level={Level} difficulty={Difficulty} seed={Seed} finished={(Finished ? "yes" : "no")} time={Seconds:0.0}s heartsLost={HeartsLost} heartsLeft={HeartsLeft} kills={Kills} coins={Coins} bottlesUsed={BottlesUsed}{(Finished ? "" : $" ending=\"{Ending}\"")}");
+        $"level={Level} difficulty={Difficulty} seed={Seed} finished={(Finished ? "yes" : "no")} time={Seconds:0.0}s heartsLost={HeartsLost} heartsLeft={HeartsLeft} kills={Kills} coins={Coins} bottlesUsed={BottlesUsed}{(Hero == "" ? "" : $" hero=\"{Hero}\"")}{(Finished ? "" : $" ending=\"{Ending}\"")}");
 }
 
 /// <summary>
@@ -71,18 +71,22 @@ public sealed class LevelBot
         _random = new Random(unchecked((int)seed * 7919 + difficulty));
     }
 
-    /// <summary>Plays a level from its start until the hero leaves through the exit, dies, or the time runs out.</summary>
-    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, double maxSeconds = 600)
+    /// <summary>
+    /// Plays a level from its start until the hero leaves through the exit, dies, or the time runs out, with the
+    /// hero's progress loaded from a save holding <paramref name="hero"/> (a brand-new hero when null).
+    /// </summary>
+    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, HeroProgress? hero = null, double maxSeconds = 600)
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
+        (hero ?? HeroProgress.New).WriteTo(prefs);
         var world = new GameWorld(content, prefs, seed);
         world.MakeCurrent();
         BootGameState(world, content);
         world.LoadSceneNow(level);
         world.Tick(FrameSeconds);
         var bot = new LevelBot(world, level, difficulty, seed);
-        try { return bot.Run(maxSeconds); }
+        try { return bot.Run(maxSeconds) with { Hero = (hero ?? HeroProgress.New).ToString() }; }
         finally
         {
             foreach (var o in world.Objects.ToArray()) world.Remove(o);
@@ -432,7 +436,7 @@ public sealed class LevelBot
     }
 
     /// <summary>--bot LEVEL: one run, one line.</summary>
-    public static int RunCommand(string level, int difficulty, ulong seed, TextWriter output, TextWriter errors)
+    public static int RunCommand(string level, int difficulty, ulong seed, HeroKind heroKind, TextWriter output, TextWriter errors)
     {
         ContentStore content;
         try { content = GameContent.Open(); }
@@ -441,7 +445,10 @@ public sealed class LevelBot
         if (Environment.GetEnvironmentVariable("GLOAMHOLD_BOT_TRACE") == "1") Trace = errors;
         try
         {
-            var result = Play(content, level, difficulty, seed);
+            var levels = BotTable.Levels(content);
+            HeroProgress? hero = null;
+            if (heroKind == HeroKind.Earned && levels.Contains(level)) hero = EarnedHero.Table(content, levels)[(level, difficulty)];
+            var result = Play(content, level, difficulty, seed, hero);
             output.WriteLine(result);
             return result.Finished ? 0 : 1;
         }
