@@ -384,7 +384,7 @@ public sealed class LevelBot
             // A shaman raising orcs and a mage shooting from afar are shot first, as a player learns to: they count
             // as half as far. One the shot would graze a wall on the way to counts as much further.
             if (e.GetComponent<AIOrcShaman>() != null || e.GetComponent<AIMage>() != null) d *= 0.5f;
-            //if (!ClearShot(me, at)) d += SightRange;
+            if (!ClearShot(me, at)) d += SightRange;
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
         return best;
