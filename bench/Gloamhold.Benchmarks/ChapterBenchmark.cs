@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Scenes;
@@ -36,37 +37,86 @@ public class LevelLoadBenchmark
 }
 
 /// <summary>
-/// A steady frame of the chapter's busiest level (the most enemies) with its HUD: an invulnerable hero walks back and
-/// forth in the first hall while the level's enemies keep their posts or follow him.
+/// A frame of the chapter's busiest level (the most enemies, traps and copies) with its HUD, in the middle of a
+/// fight: the hero, put in the middle of Level10's mage gallery with all its enemies drawn round him, walks back and
+/// forth shooting along his way while its mages shoot their bolts at him and its orcs and bombers close in; the darts, spikes and the rest of the level run as
+/// they do. The hero cannot be hurt and the enemies' hit points are topped up each frame, so every measured frame
+/// holds the same fight rather than one that empties as it goes.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class BusiestLevelFrameBenchmark
 {
+    // Large, yet small enough for a float to still show a shot's damage.
+    const float ToughHitPoints = 1e6f;
+
     GameWorld _world = null!;
+    AIStats[] _crowd = [];
     int _frame;
 
     [Params("Level10")]
     public string Level = "Level10";
 
+    /// <summary>Where the fight is: the middle of the mage gallery, between its pillars.</summary>
+    public static readonly Vector3 FightSpot = new(62.5f, -18.5f, 0);
+
+    /// <summary>What the fight came to after warming up (printed with the results).</summary>
+    public static string Fight = "";
+
     [GlobalSetup]
-    public void StartLevel()
+    public void StartFight()
     {
-        _world = ChapterWorlds.WithGameState(godMode: true);
+        _world = ChapterWorlds.WithGameState(godMode: false);
         _world.LoadSceneNow(Level);
-        for (int i = 0; i < 120; i++) _world.Tick(1f / 60f);
+        _world.Tick(1f / 60f);
+        var hero = _world.FindWithTag("Player")!;
+        hero.transform.position = FightSpot;
+        // Invulnerable for good: as if still blinking from a hit that never ends.
+        PlayerStats.Instance!.isDamaged = true;
+        _crowd = _world.FindObjectsOfType<AIStats>().ToArray();
+        foreach (var s in _crowd) s.HP.current = s.HP.max = ToughHitPoints;
+        // The whole gallery drawn round him, as when a player runs into its middle: its enemies start on the open
+        // rows above and below its pillars, a few steps either side.
+        int n = 0;
+        foreach (var s in _crowd)
+        {
+            var at = s.transform.position;
+            if (at.Y > -13f || at.Y < -22f) continue;
+            float x = FightSpot.X - 7f + (n % 8) * 2f;
+            float y = (n / 8) % 2 == 0 ? -14.5f : -20.5f;
+            s.transform.position = new Vector3(x, y, 0);
+            n++;
+        }
+        // The gallery wakes, closes in and starts shooting; the pools reach their working size.
+        for (int i = 0; i < 600; i++) FrameOfTheBusiestLevel();
+        int near = _crowd.Count(s => s.sceneObject.activeInHierarchy && Vector3.Distance(s.transform.position, hero.transform.position) < 8f);
+        int bolts = _world.FindObjectsOfType<AIRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy);
+        int shots = _world.FindObjectsOfType<PlayerRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy);
+        Fight = $"enemies within 8 units {near}, enemy bolts and darts in flight {bolts}, hero's shots in flight {shots}, objects {_world.LiveObjectCount}";
+        Console.WriteLine("// busiest level: " + Fight);
     }
 
     [GlobalCleanup]
-    public void EndLevel() => ChapterWorlds.Clear(_world);
+    public void EndLevel()
+    {
+        VirtualJoystick.isAttackHeld = false;
+        VirtualJoystick.isAttack = false;
+        ChapterWorlds.Clear(_world);
+    }
 
     [Benchmark]
     public void FrameOfTheBusiestLevel()
     {
+        // A second one way, a second back, shooting the way he walks, as a player does when a gallery fires on him.
         var input = _world.Input.frame;
-        bool right = (_frame++ / 120) % 2 == 0;
+        bool right = (_frame++ / 60) % 2 == 0;
         input.ReleaseKey(right ? Key.A : Key.D);
         input.PressKey(right ? Key.D : Key.A);
+        VirtualJoystick.isAttackHeld = true;
+        VirtualJoystick.isAttack = true;
+        VirtualJoystick.joystickAttackDir = new Vector3(right ? 1 : -1, 0, 0);
+        // No shot may thin the fight: its hit points are topped up (a few dozen assignments).
+        foreach (var s in _crowd) s.HP.current = ToughHitPoints;
         _world.Tick(1f / 60f);
         input.Advance();
     }
