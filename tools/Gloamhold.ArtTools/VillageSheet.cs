@@ -37,6 +37,7 @@ public static class VillageSheet
         sheet.AddAnimation("income_idle", [Income(-1), Income(-2)], 2, true, 0.5, 1);
         sheet.AddAnimation("income_active", [Income(0), Income(1), Income(2), Income(3)], 6, true, 0.5, 1);
         sheet.Add("dungeon_entrance", DungeonEntrance(), 0.5, 1);
+        sheet.Add("road_arrow", RoadArrow());
         return sheet;
     }
 
@@ -179,6 +180,26 @@ public static class VillageSheet
         img.Fill(4, 4, 6, 1, 'b');
         img.Fill(4, 5, 4, 1, 'b');
         return Outline.Add(img);
+    }
+
+    /// <summary>
+    /// An arrow painted on the road in worn whitewash, pointing east; the object placing it turns it to point
+    /// along the way it shows.
+    /// </summary>
+    public static IndexedImage RoadArrow()
+    {
+        var img = new IndexedImage(Tile, Tile);
+        img.Fill(2, 7, 7, 2, 'W');
+        for (var i = 0; i < 5; i++)
+        {
+            img.Fill(8 + i, 3 + i, 1, 10 - 2 * i, 'W');
+        }
+        // Worn where feet and cart wheels pass.
+        img.Set(4, 7, 'w');
+        img.Set(6, 8, 'w');
+        img.Set(9, 5, 'w');
+        img.Set(10, 10, 'w');
+        return img;
     }
 
     public static IndexedImage Well()

@@ -356,6 +356,7 @@ public sealed class UiSystem : IFrameSystem
         if (dx != 0 || dy != 0)
         {
             if (focused == null) Focus(FirstSelectable());
+            else if (focused.ExplicitWay(dx, dy) is { isUsable: true, navigable: true } linked && linked.IsAlive && InLayout(linked)) Focus(linked);
             else if (FindNeighbour(focused, new Vector2(dx, dy)) is { } next) Focus(next);
         }
         else if (submit) focused?.OnSubmit();
@@ -387,6 +388,9 @@ public sealed class UiSystem : IFrameSystem
     }
 
     static int RepeatsBy(float heldFor) => heldFor < SidewaysRepeatDelay ? 0 : 1 + (int)((heldFor - SidewaysRepeatDelay) / SidewaysRepeatInterval);
+
+    /// <summary>Whether a selectable was laid out in this frame's draw list (shown, on a canvas in play).</summary>
+    bool InLayout(Selectable s) => s._seenInLayout == _layoutStamp;
 
     /// <summary>On the top-most canvas that has any, the selectable highest up (then furthest left).</summary>
     Selectable? FirstSelectable()
