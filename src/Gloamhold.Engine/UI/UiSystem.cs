@@ -64,6 +64,13 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Every canvas's size in UI space: the reference size divided by <see cref="scale"/>.</summary>
     public Vector2 size => new(Canvas.ReferenceWidth / _scale, Canvas.ReferenceHeight / _scale);
 
+    /// <summary>
+    /// The width in UI pixels that a one-line text takes at an em size (in reference pixels), as the host draws it.
+    /// The desktop's painter sets it from its font; headless it is null, and labels that fit their text keep their
+    /// <see cref="RectWidget.sizeDelta"/> instead.
+    /// </summary>
+    public Func<string, float, float>? textWidth;
+
     /// <summary>What to draw, bottom first, as of the last layout (each UI frame, or <see cref="RefreshDrawList"/>).</summary>
     public IReadOnlyList<UiDrawItem> drawList => _draw;
 

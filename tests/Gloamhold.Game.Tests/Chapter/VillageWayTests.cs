@@ -11,7 +11,7 @@ namespace Gloamhold.Game.Tests.Chapter;
 /// <summary>The village as a new player finds it: the welcome note, the doors' prompts, the road's coins, the view.</summary>
 public class VillageWayTests
 {
-    static bool WelcomeShown(GameHarness run) => run.Widget("Canvas/WelcomeNote").activeSelf;
+    static bool WelcomeShown(GameHarness run) => run.Widget("WelcomeNote").activeSelf;
 
     [Fact]
     public void TheWelcomeNoteShowsOnTheFirstVisitOnlyAndGoesWhenTheHeroWalksOff()
