@@ -10,7 +10,7 @@ using Murkwell;
 public sealed class FirstVisitNote : Behaviour
 {
     /// <summary>The store's flag that the note was shown.</summary>
-    public string key = "village.welcomed";
+    public string key = ProgressKeys.VillageWelcomed;
 
     /// <summary>The note's panel, hidden unless this is the first visit.</summary>
     public SceneObject? note;
