@@ -27,15 +27,12 @@ public sealed class HelpSign : Behaviour
             box.anchoredPosition = KeepOnScreen(at, box.sizeDelta, box.pivot, World.Ui.size, EdgeMargin);
     }
 
-    /// <summary>How far, in canvas pixels, a sign's place goes past the screen's edge before its box has left it whole.</summary>
-    public const float SlideOff = 16f;
-
     /// <summary>
     /// Where a box's pivot stands so that a box of <paramref name="size"/> lies inside a canvas of
     /// <paramref name="canvas"/> with <paramref name="margin"/> to spare, as near <paramref name="at"/> as can be, while
-    /// its place is on screen; a box wider or taller than the room is centred on that axis. Once the place itself
-    /// goes past an edge the box leaves quickly after it (wholly gone when the place is <see cref="SlideOff"/> beyond),
-    /// so it neither hangs at the edge for a place out of sight nor stands cut in half by the edge.
+    /// its place is on screen; a box wider or taller than the room is centred on that axis. Once the place itself has
+    /// gone past an edge the box goes wholly past it too, so a box is never seen cut by the edge nor hanging there
+    /// for a place out of sight.
     /// </summary>
     public static Vector2 KeepOnScreen(Vector2 at, Vector2 size, Vector2 pivot, Vector2 canvas, float margin) =>
         new(Axis(at.X, size.X, pivot.X, canvas.X, margin), Axis(at.Y, size.Y, pivot.Y, canvas.Y, margin));
@@ -44,9 +41,8 @@ public sealed class HelpSign : Behaviour
     {
         float lo = margin + size * pivot, hi = room - margin - size * (1 - pivot);
         float kept = hi < lo ? room / 2 - size / 2 + size * pivot : Math.Clamp(at, lo, hi);
-        float beyond = at < 0 ? -at : at > room ? at - room : 0;
-        if (beyond <= 0) return kept;
-        float off = MathF.Min(beyond / SlideOff, 1) * (size + margin) + MathF.Max(0, beyond - SlideOff);
-        return kept + (at < 0 ? -off : off);
+        if (at < 0) return kept - (size + margin - at);
+        if (at > room) return kept + (size + margin + at - room);
+        return kept;
     }
 }

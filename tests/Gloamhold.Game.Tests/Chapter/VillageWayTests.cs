@@ -132,4 +132,32 @@ public class VillageWayTests
         run.Tap(Key.E);
         Assert.True(VillageScreens.Shown(run, panel), $"E before {house}'s door did not open it again");
     }
+
+    [Fact]
+    public void WalkingWithTheArrowsThenSpaceByNothingLeavesTheVillageAlone()
+    {
+        using var run = GameHarness.InLevel("Village");
+        run.Hold(Key.Left);
+        run.Frame(20);
+        run.Release(Key.Left);
+        run.Frame();
+        Assert.Null(run.World.Ui.focused); // the arrows walked the hero and took no button
+        run.Tap(Key.Space);
+        run.Frame(5);
+        Assert.Equal("Village", run.Scene);
+    }
+
+    [Fact]
+    public void AtTheNoticeBoardTheInteractControlPicksTheVideoOfferAndWalkingOffLetsItGo()
+    {
+        using var run = GameHarness.InLevel("Village");
+        var offer = run.At<Button>("Canvas/NoticeBoard/Watch");
+        run.Hero!.transform.position = run.MarkerPosition("NoticeBoardPost") + new Vector3(0, -1.4f, 0);
+        run.Frame(3);
+        Assert.True(run.Marker("NoticeBoardPost").GetComponent<InteractionTrigger>()!.inTrigger);
+        run.Tap(Key.E);
+        Assert.Same(offer, run.World.Ui.focused);
+        run.Hold(Key.S);
+        Assert.True(run.FrameUntil(() => run.World.Ui.focused == null, 120), "the offer kept the keys after the hero walked off");
+    }
 }
