@@ -92,6 +92,22 @@ public class VillageWayTests
         Assert.InRange(topRight.Y, -11f, 11.01f);
     }
 
+    [Theory]
+    [InlineData(-6f)]
+    [InlineData(3f)]
+    [InlineData(12f)]
+    public void WalkingNorthTheHeroStopsBelowTheTopBandOfButtons(float x)
+    {
+        using var run = GameHarness.InLevel("Village");
+        run.Hero!.transform.position = new Vector3(x, 5.5f, 0);
+        run.Hold(Key.W);
+        run.Frame(180);
+        var camera = run.Camera.GetComponent<Camera2D>()!;
+        // The hero's head, a unit above his feet, stays below the 28 pixels the To the map button takes at the top.
+        float headFromTop = camera.WorldToScreen(new Vector2(run.HeroPosition.X, run.HeroPosition.Y + 1)).Y;
+        Assert.True(headFromTop >= 28, $"the hero's head is {headFromTop} pixels from the top at {run.HeroPosition}");
+    }
+
     [Fact]
     public void EverySignOnScreenIsWhollyOnScreen()
     {
