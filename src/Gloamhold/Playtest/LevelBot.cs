@@ -197,8 +197,8 @@ public sealed class LevelBot
         if (IncomingShot(me) is { } sidestep) move = sidestep;
         else if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
         else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
-        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
-            move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
+        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle && WalkToBottle(me, bottle) is { } toBottle)
+            move = toBottle;
         else move = Objective(me, hero, exit, target);
 
         // Unstick: a wall corner or a crowd that holds the hero for a second and a half gets a random step.
@@ -316,9 +316,25 @@ public sealed class LevelBot
     HealthBottle? BottleNear(Vector2 me)
     {
         foreach (var bottle in _world.FindObjectsOfType<HealthBottle>())
-            if (Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
+            if (!_unreachable.Contains((bottle, WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)))) && Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
         return null;
     }
+
+    /// <summary>
+    /// A step toward a bottle: to any floor cell from which it is within reach (a dropped one may lie against a wall).
+    /// One the walk cannot reach is given up, so it never holds the bot.
+    /// </summary>
+    Vector2? WalkToBottle(Vector2 me, HealthBottle bottle)
+    {
+        var at = LevelLayout.Flat(bottle.transform.position);
+        var step = Follow(me, "bottle " + bottle.sceneObject.name, c => Vector2.Distance(c.Centre, at) < 0.75f, at, DoorStandsOpen);
+        if (_path != null) return step;
+        _unreachable.Add((bottle, WalkMap.CellOf(at)));
+        return null;
+    }
+
+    // By bottle and place: a pooled bottle handed out again elsewhere is a new one.
+    readonly HashSet<(HealthBottle, WalkMap.Cell)> _unreachable = new();
 
     /// <summary>The nearest enemy still standing that the walk can reach.</summary>
     AIStats? Hunted(Vector2 me)
@@ -443,41 +459,51 @@ public sealed class LevelBot
             var dir = Rotate(circle, turn * side);
             if (!Open(me, dir)) continue;
             float room = Room(me, dir);
-            if (room >= 2f) return dir;
+            if (room >= RoomToRun) return dir;
             if (room > bestRoom) { bestRoom = room; best = dir; }
         }
         // Nothing open: pressed at a slant into the wall, the hero slides along it.
         return best == Vector2.Zero ? circle : best;
     }
 
-    const float RoomToRun = 4f;
 
     /// <summary>
-    /// How far the hero could run that way: open floor along the line (up to <see cref="RoomToRun"/>), counted short
-    /// when the floor where it ends leads nowhere further (the end of a blind corridor).
+    /// How much floor the hero could run on that way: the cells reached within a few steps from the spot a step and
+    /// a half ahead, not back through where it stands (an open room or a corridor that goes on gives many, the end
+    /// of a blind corridor few).
     /// </summary>
     float Room(Vector2 me, Vector2 dir)
     {
-        float run = 0;
-        for (float d = 0.5f; d <= RoomToRun; d += 0.5f)
+        var from = WalkMap.CellOf(me + dir * 1.5f);
+        var here = WalkMap.CellOf(me);
+        _roomSeen.Clear();
+        _roomQueue.Clear();
+        _roomSeen.Add(here);
+        _roomSeen.Add(from);
+        _roomQueue.Enqueue((from, 0));
+        int count = 0;
+        while (_roomQueue.TryDequeue(out var item))
         {
-            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen) || _spiked.ContainsKey(WalkMap.CellOf(me + dir * d))) break;
-            run = d;
+            count++;
+            if (count >= RoomCells || item.depth >= RoomDepth) continue;
+            foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            {
+                var n = new WalkMap.Cell(item.cell.X + dx, item.cell.Y + dy);
+                if (_roomSeen.Contains(n) || !_map!.Passable(n, DoorStandsOpen) || _spiked.ContainsKey(n)) continue;
+                _roomSeen.Add(n);
+                _roomQueue.Enqueue((n, item.depth + 1));
+            }
         }
-        if (run >= RoomToRun) return run;
-        // Stopped by a wall: room only if the floor there turns aside, so the run can go on round it.
-        var end = me + dir * run;
-        var across = new Vector2(-dir.Y, dir.X);
-        bool turns = false;
-        foreach (float s in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            bool open = true;
-            for (float d = 1f; d <= 2f; d += 1f)
-                if (!_map!.Passable(WalkMap.CellOf(end + across * (s * d)), DoorStandsOpen)) { open = false; break; }
-            if (open) turns = true;
-        }
-        return turns ? run + 1.5f : run;
+        return count;
     }
+
+    const int RoomDepth = 6;
+
+    /// <summary>Enough room: a corridor going on for six cells, or any open floor.</summary>
+    const int RoomToRun = 7;
+    const int RoomCells = 12;
+    readonly HashSet<WalkMap.Cell> _roomSeen = new();
+    readonly Queue<(WalkMap.Cell cell, int depth)> _roomQueue = new();
 
     bool Open(Vector2 me, Vector2 dir)
     {
