@@ -301,6 +301,9 @@ public sealed class LevelBot
             var side = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) : new Vector2(-dir.Y, dir.X);
             if (Open(me, side)) return side;
             if (Open(me, -side)) return -side;
+            // No room beside the line (a corridor along it): aslant, else ahead of the shot until it is spent.
+            foreach (var way in (ReadOnlySpan<Vector2>)[Vector2.Normalize(side + dir), Vector2.Normalize(-side + dir), dir])
+                if (Open(me, way)) return way;
         }
         return null;
     }
