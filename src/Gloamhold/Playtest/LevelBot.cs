@@ -170,6 +170,7 @@ public sealed class LevelBot
         {
             _map = WalkMap.Of(_world);
             foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked[WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position))] = spikes;
+            foreach (var trap in _world.FindObjectsOfType<AIDartTrap>()) _lanes.Add(DartLane.Of(trap, _map));
         }
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
@@ -196,7 +197,7 @@ public sealed class LevelBot
         Vector2 move;
         if (IncomingShot(me) is { } sidestep) move = sidestep;
         else if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
-        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !OnSpikes(me) && Standing(target)) move = Vector2.Zero;
         else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle && WalkToBottle(me, bottle) is { } toBottle)
             move = toBottle;
         else move = Objective(me, hero, exit, target);
@@ -372,12 +373,116 @@ public sealed class LevelBot
         if (_path == null) return Vector2.Zero;
         while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);
         // Spikes ahead that stand up are waited out off them: they sink again in a second or two.
-        if (!_spiked.ContainsKey(WalkMap.CellOf(me)))
+        if (!OnSpikes(me))
             for (int i = 0; i < Math.Min(2, _path.Count); i++)
-                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Vector2.Zero;
+                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Hold(me);
+        if (WaitForDart(me)) return Vector2.Zero;
         var to = (_path.Count > 0 ? _path[0].Centre : towards) - me;
         return to.Length() > 0.05f ? Vector2.Normalize(to) : Vector2.Zero;
     }
+
+    /// <summary>The line a dart trap shoots along, from its mouth to the first wall.</summary>
+    sealed class DartLane
+    {
+        public required AIDartTrap Trap { get; init; }
+        public required Vector2 From { get; init; }
+        public required Vector2 Direction { get; init; }
+        public required float Length { get; init; }
+
+        /// <summary>The bot's frame when a dart was last seen in the lane.</summary>
+        public int lastDart = int.MinValue / 2;
+
+        /// <summary>Frames the bot has waited at this lane.</summary>
+        public int waited;
+
+        public static DartLane Of(AIDartTrap trap, WalkMap map)
+        {
+            var from = LevelLayout.Flat(trap.transform.position);
+            // The trap's turn, counter-clockwise from up: 0 up, 90 left, 180 down, -90 right.
+            float a = trap._rotate * MathF.PI / 180f;
+            var dir = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+            float length = 0;
+            for (float d = 0.5f; d <= 14f; d += 0.5f)
+            {
+                var c = WalkMap.CellOf(from + dir * d);
+                if (map.KindAt(c) == CellKind.Wall || map.KindAt(c) == CellKind.Void) break;
+                length = d;
+            }
+            return new DartLane { Trap = trap, From = from, Direction = dir, Length = length };
+        }
+
+        /// <summary>How far along the lane a point lies, or null when it is off the lane.</summary>
+        public float? Along(Vector2 p, float halfWidth)
+        {
+            var rel = p - From;
+            float along = Vector2.Dot(rel, Direction);
+            if (along < -0.3f || along > Length + 0.5f) return null;
+            return (rel - Direction * along).Length() < halfWidth ? along : null;
+        }
+    }
+
+    readonly List<DartLane> _lanes = new();
+
+    /// <summary>Waiting for something ahead: stands, unless it stands in a dart's lane, which it steps back out of.</summary>
+    Vector2 Hold(Vector2 me)
+    {
+        foreach (var lane in _lanes)
+        {
+            if (!lane.Trap.IsAlive || lane.Along(me, 0.75f) is not { } along) continue;
+            var off = me - (lane.From + lane.Direction * along);
+            var back = _path is { Count: > 0 } ? me - _path[0].Centre : off;
+            // Out of the lane on the side it came from.
+            var side = off.LengthSquared() > 1e-4f ? Vector2.Normalize(off) : Vector2.Normalize(new Vector2(-lane.Direction.Y, lane.Direction.X));
+            if (Vector2.Dot(side, back) < 0) side = -side;
+            return Open(me, side) ? side : -side;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Whether to wait before crossing a dart trap's lane the next steps cross: as a player times it, it goes just
+    /// after a dart has flown by (the trap shoots at a steady beat), and waits while one is on its way or none has
+    /// been seen yet; after two beats without one it goes anyway.
+    /// </summary>
+    bool WaitForDart(Vector2 me)
+    {
+        const float LaneHalfWidth = 0.75f;
+        foreach (var lane in _lanes)
+        {
+            if (!lane.Trap.IsAlive) continue;
+            float? crossing = null;
+            foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+                if (lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) != null) lane.lastDart = _frames;
+            if (lane.Along(me, LaneHalfWidth) != null) { lane.waited = 0; continue; }
+            for (int i = 0; i < Math.Min(2, _path!.Count); i++)
+                if (lane.Along(_path[i].Centre, LaneHalfWidth) is { } at) { crossing = at; break; }
+            if (crossing is not { } cross) continue;
+            bool coming = false;
+            foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+                if (lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) is { } at && at < cross + 0.6f) coming = true;
+            bool justFlown = _frames - lane.lastDart < 40;
+            if (!coming && justFlown) { lane.waited = 0; continue; }
+            if (++lane.waited > (int)(lane.Trap._time * 2 * 60)) { lane.waited = 0; continue; }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the hero's feet touch a spike plate (its box, 0.8 across, and the hero's circle): standing there, the
+    /// spikes cost a heart as they rise.
+    /// </summary>
+    bool OnSpikes(Vector2 me)
+    {
+        foreach (var spikes in _spiked.Values)
+        {
+            var d = LevelLayout.Flat(spikes.transform.position) - me;
+            if (MathF.Abs(d.X) < SpikeReach && MathF.Abs(d.Y) < SpikeReach) return true;
+        }
+        return false;
+    }
+
+    const float SpikeReach = 0.4f + 0.32f;
 
     /// <summary>Cells near a living bomber and spiked cells cost more, so the walk goes round them when it can.</summary>
     float DangerCost(WalkMap.Cell c)
