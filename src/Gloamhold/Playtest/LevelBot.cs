@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Scenes;
@@ -294,6 +295,7 @@ public sealed class LevelBot
             var dir = new Vector2(up.X, up.Y);
             if (dir.LengthSquared() < 1e-6f) continue;
             dir = Vector2.Normalize(dir);
+            if (!OnScreen(LevelLayout.Flat(shot.transform.position))) continue;
             var rel = me - LevelLayout.Flat(shot.transform.position);
             float along = Vector2.Dot(rel, dir);
             if (along < 0 || along > 5f) continue;
@@ -320,7 +322,7 @@ public sealed class LevelBot
     HealthBottle? BottleNear(Vector2 me)
     {
         foreach (var bottle in _world.FindObjectsOfType<HealthBottle>())
-            if (!_unreachable.Contains((bottle, WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)))) && Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
+            if (!_unreachable.Contains((bottle, WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)))) && OnScreen(LevelLayout.Flat(bottle.transform.position)) && Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
         return null;
     }
 
@@ -449,10 +451,10 @@ public sealed class LevelBot
         const float LaneHalfWidth = 0.75f;
         foreach (var lane in _lanes)
         {
-            if (!lane.Trap.IsAlive) continue;
+            if (!lane.Trap.IsAlive || !OnScreen(lane.From)) continue;
             float? crossing = null;
             foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
-                if (lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) != null) lane.lastDart = _frames;
+                if (OnScreen(LevelLayout.Flat(shot.transform.position)) && lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) != null) lane.lastDart = _frames;
             if (lane.Along(me, LaneHalfWidth) != null) { lane.waited = 0; continue; }
             for (int i = 0; i < Math.Min(2, _path!.Count); i++)
                 if (lane.Along(_path[i].Centre, LaneHalfWidth) is { } at) { crossing = at; break; }
@@ -503,7 +505,7 @@ public sealed class LevelBot
             if (e.isDead || !e.sceneObject.activeInHierarchy) continue;
             var at = LevelLayout.Flat(e.transform.position);
             float d = Vector2.Distance(me, at);
-            if (d > SightRange || !Sees(me, at)) continue;
+            if (d > SightRange || !OnScreen(at) || !Sees(me, at)) continue;
             _seen.Add(e);
             // A shaman raising orcs and a mage shooting from afar are shot first, as a player learns to: they count
             // as half as far. One the shot would graze a wall on the way to counts as much further.
@@ -513,6 +515,18 @@ public sealed class LevelBot
         }
         return best;
     }
+
+    /// <summary>Whether a point is in the picture the player sees: the level camera's view (30 by 16.9 units).</summary>
+    bool OnScreen(Vector2 p)
+    {
+        if (_camera is not { IsAlive: true }) _camera = _world.FindObjectOfType<Camera2D>();
+        if (_camera is not { IsAlive: true } camera) return true;
+        var half = new Vector2(Camera2D.VirtualWidth, Camera2D.VirtualHeight) / camera.pixelsPerUnit / 2f;
+        var d = p - camera.center;
+        return MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y;
+    }
+
+    Camera2D? _camera;
 
     /// <summary>Whether a shot as wide as the hero's would fly from here to there without touching a wall.</summary>
     bool ClearShot(Vector2 from, Vector2 to)
