@@ -675,7 +675,7 @@ public sealed class LevelBot
         {
             var levels = BotTable.Levels(content);
             HeroProgress? hero = null;
-            if (heroKind == HeroKind.Earned && levels.Contains(level)) hero = EarnedHero.Table(content, levels)[(level, difficulty)];
+            if (heroKind != HeroKind.New && levels.Contains(level)) hero = EarnedHero.Table(content, levels, heroKind)[(level, difficulty)];
             var result = Play(content, level, difficulty, seed, hero);
             output.WriteLine(result);
             return result.Finished ? 0 : 1;
