@@ -27,6 +27,7 @@ public static class DesktopApp
             errors.WriteLine(DisplayProbe.Advice);
             return ExitNoDisplay;
         }
+        StartupTimeline.Mark("display probed");
 
         ContentStore content;
         try
@@ -39,6 +40,7 @@ public static class DesktopApp
             return ExitBadContent;
         }
 
+        StartupTimeline.Mark("content index read");
         var log = new Log();
         log.Written += e => errors.WriteLine(e);
 
@@ -59,14 +61,29 @@ public static class DesktopApp
             return ExitAlreadyRunning;
         }
         using var heldLock = folderLock;
+        StartupTimeline.Mark("data folder locked");
+        // What needs no window starts on other threads now and is waited for only where it is used: the sound
+        // device, and the font read and rasterised at the sizes the first screen's texts take in the 960×540 window.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var soundDevice = SoundBackend.OpenDeviceAhead();
+        var fonts = Task.Run(() =>
+        {
+            var book = new FontBook(content.Root, log);
+            book.RasteriseAhead(FontBook.DesignSize, 2 * FontBook.DesignSize);
+            StartupTimeline.Mark("font rasterised");
+            return book;
+        });
         // The store is opened (and checked) and the first scene loaded while the window opens: opening it reads
         // nothing of the content, and the window waits for the scene before it reads its own pictures, so the
         // first picture comes up sooner and the two never touch the content at once.
         var starting = Task.Run(() =>
         {
             var store = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
+            StartupTimeline.Mark("progress store opened");
             var game = new GameWorld(content, store, options.Seed, log);
+            StartupTimeline.Mark("game world made");
             var installed = Services.DesktopServices.Install(game, log, storePath != null ? Path.GetDirectoryName(storePath) : null);
+            StartupTimeline.Mark("desktop services installed");
             game.MakeCurrent();
             game.Services.webLinks = new DesktopWebLinks(log);
             // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
@@ -77,23 +94,29 @@ public static class DesktopApp
                 // The bot plays a level as chosen from the map: with the game state (the hero's level and weapon) kept.
                 if (options.BotDrives) Playtest.LevelBot.BootGameState(game, content);
                 game.LoadSceneNow(scene);
+                StartupTimeline.Mark("first scene loaded");
+                installed.Warm();
+                StartupTimeline.Mark("call-backs read");
             }
             catch (Exception e) when (e is ContentException or ArgumentException) { failed = e; }
             return (store, game, installed, failed);
         });
-        using var window = new DesktopWindow(log, content, options.BestFit, whileOpening: () => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne());
+        using var window = new DesktopWindow(log, content, options.BestFit, whileOpening: () => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(), fonts: fonts);
+        StartupTimeline.Mark("window ready");
         var (preferences, world, installed, loadError) = starting.GetAwaiter().GetResult();
         using var closeStore = preferences as IDisposable;
         using var services = installed;
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
         if (loadError != null)
         {
+            SoundBackend.CloseDeviceOpenedAhead(soundDevice);
             errors.WriteLine($"Scene \"{scene}\" could not be loaded: {loadError.Message}");
             return ExitBadContent;
         }
 
         services.Attach(window);
-        using var session = new DesktopSession(window, world, content, log, options);
+        using var session = new DesktopSession(window, world, content, log, options, soundDevice);
+        StartupTimeline.Mark("session made (sound, input)");
         return session.Run(output);
     }
 

@@ -25,25 +25,29 @@ public sealed class DesktopWindow : IDisposable
 
     /// <param name="whileOpening">Waited for once the window is open and before the content is read: the game
     /// loads its first scene meanwhile, since opening the window reads nothing of the content.</param>
-    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true, Action? whileOpening = null)
+    /// <param name="fonts">The font book, read and rasterised on another thread while the window opens; none: read here.</param>
+    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true, Action? whileOpening = null, Task<FontBook>? fonts = null)
     {
         _log = log;
         BestFit = bestFit;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         InitWindowInScratchFolder();
+        StartupTimeline.Mark("window opened");
         // The pixel font is crisp from two window pixels per picture pixel up; a smaller window would draw the
         // menus' and HUD's texts over their icons.
         Raylib.SetWindowMinSize(2 * ScreenLayout.VirtualWidth, 2 * ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
         whileOpening?.Invoke();
+        StartupTimeline.Mark("waited for the first scene");
         SetIcon(content);
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
         LoadGamepadMappings(log);
+        StartupTimeline.Mark("icon, canvas, pad mappings");
         Textures = new TextureCache(content.Root, log);
-        Fonts = new FontBook(content.Root, log);
+        Fonts = fonts?.GetAwaiter().GetResult() ?? new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
         Ui = new UiPainter(Textures, Fonts, WidgetSkin.From(content));
     }

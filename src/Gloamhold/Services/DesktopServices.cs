@@ -59,6 +59,13 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
         return s;
     }
 
+    /// <summary>
+    /// Does the first due check's one-off work ahead of the first frame, on the thread that loads the game while the
+    /// window opens: the stored call-backs are read (later checks only compare the stored text) and the local time
+    /// zone is looked up. Nothing is shown or taken; that is left to the first frame's check.
+    /// </summary>
+    public void Warm() => Notifications.AnyDue(_world.Services.LocalNow);
+
     /// <summary>Gives sharing the window's screenshots and clipboard, and the due check the window's focus.</summary>
     public void Attach(DesktopWindow window)
     {
@@ -79,7 +86,9 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     /// <summary>Shows the notifications whose time has come (those missed while the game was closed too), once each.</summary>
     public void ShowDue(bool focused)
     {
-        foreach (var n in Notifications.TakeDue(_world.Services.LocalNow))
+        var now = _world.Services.LocalNow;
+        if (!Notifications.AnyDue(now)) return; // the usual case, asked once a second: nothing made
+        foreach (var n in Notifications.TakeDue(now))
         {
             Toasts.Add(n.title + " " + n.text);
             if (!focused) _ = Notifier.NotifyAsync(n.title, n.text);
