@@ -73,9 +73,9 @@ public static class DesktopApp
             StartupTimeline.Mark("font rasterised");
             return book;
         });
-        // The store is opened (and checked) and the first scene loaded while the window opens: opening it reads
-        // nothing of the content, and the window waits for the scene before it reads its own pictures, so the
-        // first picture comes up sooner and the two never touch the content at once.
+        // The store is opened (and checked) and the first scene loaded, and its pictures decoded, while the window
+        // opens: opening it reads nothing of the content, and the window waits for the scene before it reads its
+        // own pictures, so the first picture comes up sooner and the two never touch the content at once.
         var starting = Task.Run(() =>
         {
             var store = PreferencesOpening.OpenOrSessionOnly(() => storePath ?? throw new IOException(pathError), m => log.Warning(m));
@@ -89,21 +89,25 @@ public static class DesktopApp
             // Feedback is kept beside the progress store; with no folder for it, in the system's temporary folder.
             game.Services.rating = new DesktopRatingPrompt(game, storePath != null ? Path.GetDirectoryName(storePath)! : Path.GetTempPath());
             Exception? failed = null;
+            List<(string, Raylib_cs.Image)> pictures = [];
             try
             {
                 // The bot plays a level as chosen from the map: with the game state (the hero's level and weapon) kept.
                 if (options.BotDrives) Playtest.LevelBot.BootGameState(game, content);
-                game.LoadSceneNow(scene);
+                var first = game.LoadSceneNow(scene);
                 StartupTimeline.Mark("first scene loaded");
                 installed.Warm();
                 StartupTimeline.Mark("call-backs read");
+                // Decoded here, put on the GPU once the window is open.
+                pictures = TextureCache.Decode(content.Root, ScenePictures.Paths(first));
+                StartupTimeline.Mark("first scene's pictures decoded");
             }
             catch (Exception e) when (e is ContentException or ArgumentException) { failed = e; }
-            return (store, game, installed, failed);
+            return (store, game, installed, pictures, failed);
         });
         using var window = new DesktopWindow(log, content, options.BestFit, whileOpening: () => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(), fonts: fonts);
         StartupTimeline.Mark("window ready");
-        var (preferences, world, installed, loadError) = starting.GetAwaiter().GetResult();
+        var (preferences, world, installed, pictures, loadError) = starting.GetAwaiter().GetResult();
         using var closeStore = preferences as IDisposable;
         using var services = installed;
         world.MakeCurrent(); // the window's one game: what the game's static getters reach
@@ -114,6 +118,7 @@ public static class DesktopApp
             return ExitBadContent;
         }
 
+        window.Textures.Adopt(pictures);
         services.Attach(window);
         using var session = new DesktopSession(window, world, content, log, options, soundDevice);
         StartupTimeline.Mark("session made (sound, input)");
