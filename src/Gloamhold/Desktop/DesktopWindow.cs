@@ -39,13 +39,16 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(2 * ScreenLayout.VirtualWidth, 2 * ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
-        whileOpening?.Invoke();
-        StartupTimeline.Mark("waited for the first scene");
-        SetIcon(content);
+        // What needs neither the content nor the scene is done before the wait, in the time the scene may still need.
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
         LoadGamepadMappings(log);
-        StartupTimeline.Mark("icon, canvas, pad mappings");
+        WarmDrawing();
+        StartupTimeline.Mark("canvas, pad mappings, drawing warmed");
+        whileOpening?.Invoke();
+        StartupTimeline.Mark("waited for the first scene");
+        SetIcon(content);
+        StartupTimeline.Mark("icon");
         Textures = new TextureCache(content.Root, log);
         Fonts = fonts?.GetAwaiter().GetResult() ?? new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
@@ -53,6 +56,21 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public bool BestFit { get; set; }
+
+    // The graphics driver prepares its drawing code for each way of drawing at its first use: a frame's two
+    // passes (into the canvas, the canvas scaled into the window) are drawn once, unseen, so the first frame
+    // does not wait for that. The next frame clears both.
+    void WarmDrawing()
+    {
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(0, 0, 8, 8, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        var source = new Rectangle(0, 0, ScreenLayout.VirtualWidth, -ScreenLayout.VirtualHeight);
+        Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(0, 0, StartWidth, StartHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(0, 0, 8, 8, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     int _frameRateLimit;
 
