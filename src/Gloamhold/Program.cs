@@ -33,9 +33,9 @@ switch (options.Mode)
     case LaunchMode.CheckContent:
         return Gloamhold.Playtest.ContentChecker.RunCommand(Console.Out);
     case LaunchMode.Bot:
-        return Gloamhold.Playtest.LevelBot.RunCommand(options.BotLevel!, options.Difficulty, options.Seed, Console.Out, Console.Error);
+        return Gloamhold.Playtest.LevelBot.RunCommand(options.BotLevel!, options.Difficulty, options.Seed, options.BotHero, Console.Out, Console.Error);
     case LaunchMode.BotTable:
-        return Gloamhold.Playtest.BotTable.RunCommand(options.Seeds, Console.Out, Console.Error);
+        return Gloamhold.Playtest.BotTable.RunCommand(options.Seeds, options.BotHero, Console.Out, Console.Error);
     default:
         return Gloamhold.Desktop.DesktopApp.Run(Gloamhold.Desktop.DesktopOptions.From(options));
 }

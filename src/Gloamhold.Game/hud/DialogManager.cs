@@ -8,7 +8,7 @@ namespace Murkwell;
 /// language rewrites the open page). Next turns the page; the last page shows no Next. The shop button shows only
 /// for a character who sells.
 /// </summary>
-public sealed class DialogManager : Behaviour
+public sealed class DialogManager : LanguageFollower
 {
     public Label? dialogNameText;
     public Label? dialogText;
@@ -20,14 +20,13 @@ public sealed class DialogManager : Behaviour
 
     DialogConfig? _config;
     int _state;
-    int _shownLanguage = int.MinValue;
 
     public DialogConfig? config => _config;
     public int state => _state;
 
-    public override void OnFrame()
+    protected override void OnLanguageChanged()
     {
-        if (_config != null && _shownLanguage != LocalizationManager.SelectedLanguage) SetDialogState(_config, _state);
+        if (_config != null) SetDialogState(_config, _state);
     }
 
     public void SetDialogConfig(DialogConfig dialogConfig)
@@ -39,8 +38,8 @@ public sealed class DialogManager : Behaviour
     public void SetDialogState(DialogConfig dialogConfig, int state)
     {
         _config = dialogConfig;
-        _shownLanguage = LocalizationManager.SelectedLanguage;
-        if (dialogNameText != null) dialogNameText.text = LocalizationManager.Translate(World, dialogConfig.name, _shownLanguage);
+        int language = LocalizationManager.SelectedLanguage;
+        if (dialogNameText != null) dialogNameText.text = LocalizationManager.Translate(World, dialogConfig.name, language);
         if (state < 0 || state >= dialogConfig.dialogs.Length)
         {
             // A character written without pages shows its name and an empty page rather than stopping the frame.
@@ -52,7 +51,7 @@ public sealed class DialogManager : Behaviour
         else
         {
             _state = state;
-            if (dialogText != null) dialogText.text = LocalizationManager.Translate(World, dialogConfig.dialogs[state].dialogText, _shownLanguage);
+            if (dialogText != null) dialogText.text = LocalizationManager.Translate(World, dialogConfig.dialogs[state].dialogText, language);
             nextButton?.SetActive(state + 1 < dialogConfig.dialogs.Length);
         }
         shopButton?.SetActive(dialogConfig.shop);

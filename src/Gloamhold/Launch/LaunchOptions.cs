@@ -25,6 +25,10 @@ public sealed record LaunchOptions
     public string? BotLevel { get; init; }
     public int Difficulty { get; init; } = 1;
 
+    /// <summary>The hero the bot plays (--hero): the one a player has earned by the level, or a brand-new one.</summary>
+    public Gloamhold.Playtest.HeroKind BotHero { get; init; } = Gloamhold.Playtest.HeroKind.Earned;
+    bool _heroGiven;
+
     /// <summary>How many seeds each cell of the bot's table (--bot-table) is played with.</summary>
     public int Seeds { get; init; } = 10;
 
@@ -59,9 +63,12 @@ public sealed record LaunchOptions
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
           --check-content              check every scene loads and every level can be finished; list the problems
-          --bot LEVEL [--difficulty D] [--seed S]
-                                       a bot plays the level headless and prints how it went in one line
-          --bot-table [--seeds N]      the bot plays every level at every difficulty with N seeds (default 10)
+          --bot LEVEL [--difficulty D] [--seed S] [--hero earned|new]
+                                       a bot plays the level headless and prints how it went in one line;
+                                       earned (the default): the hero a player has on coming to the level
+                                       at that difficulty, new: a brand-new hero with the first weapon
+          --bot-table [--seeds N] [--hero earned|new]
+                                       the bot plays every level at every difficulty with N seeds (default 10)
           --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
           --screen-tour FOLDER         picture every screen in Russian and English into FOLDER and quit
           --check-texts                list the texts that do not fit their boxes or skip the text table
@@ -101,6 +108,14 @@ public sealed record LaunchOptions
                     break;
                 case "--bot-table": options = options with { Mode = LaunchMode.BotTable }; break;
                 case "--bot-drives": options = options with { BotDrives = true }; break;
+                case "--hero":
+                    switch (Value())
+                    {
+                        case "earned": options = options with { BotHero = Gloamhold.Playtest.HeroKind.Earned, _heroGiven = true }; break;
+                        case "new": options = options with { BotHero = Gloamhold.Playtest.HeroKind.New, _heroGiven = true }; break;
+                        default: error = "--hero needs earned or new"; return false;
+                    }
+                    break;
                 case "--difficulty":
                     if (!int.TryParse(Value(), out int difficulty) || difficulty < 1 || difficulty > 5) { error = "--difficulty needs a whole number from 1 to 5"; return false; }
                     options = options with { Difficulty = difficulty };
@@ -152,6 +167,7 @@ public sealed record LaunchOptions
                     return false;
             }
         }
+        if (options._heroGiven && options.Mode is not (LaunchMode.Bot or LaunchMode.BotTable)) { error = "--hero goes with --bot or --bot-table"; return false; }
         if (options.BotDrives && (options.Mode != LaunchMode.Window || options.Scene == null)) { error = "--bot-drives works only in a window with --scene LEVEL"; return false; }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }

@@ -19,14 +19,15 @@ public static partial class BotTable
     [GeneratedRegex("^Level[0-9]+$")]
     private static partial Regex LevelName();
 
-    public static IReadOnlyList<BotResult> PlayAll(ContentStore content, IReadOnlyList<string> levels, int seeds, TextWriter? progress = null)
+    public static IReadOnlyList<BotResult> PlayAll(ContentStore content, IReadOnlyList<string> levels, int seeds, HeroKind heroKind = HeroKind.Earned, TextWriter? progress = null)
     {
+        var heroes = heroKind == HeroKind.Earned ? EarnedHero.Table(content, levels) : null;
         var jobs = (from level in levels from d in Enumerable.Range(1, 5) from s in Enumerable.Range(1, seeds) select (level, d, (ulong)s)).ToList();
         var results = new ConcurrentBag<BotResult>();
         // A content store builds its templates lazily and is not shared between threads: one store per worker.
         Parallel.ForEach(jobs, () => GameContent.Open(content.Root), (job, _, store) =>
         {
-            var r = LevelBot.Play(store, job.level, job.d, job.Item3);
+            var r = LevelBot.Play(store, job.level, job.d, job.Item3, heroes?[(job.level, job.d)]);
             results.Add(r);
             if (progress != null) lock (progress) progress.WriteLine(r);
             return store;
@@ -65,13 +66,13 @@ public static partial class BotTable
     }
 
     /// <summary>--bot-table: every run's line on the error stream as it ends, then the table.</summary>
-    public static int RunCommand(int seeds, TextWriter output, TextWriter errors)
+    public static int RunCommand(int seeds, HeroKind heroKind, TextWriter output, TextWriter errors)
     {
         ContentStore content;
         try { content = GameContent.Open(); }
         catch (ContentException e) { errors.WriteLine($"The game's content could not be read: {e.Message}"); return 3; }
         var levels = Levels(content);
-        var results = PlayAll(content, levels, seeds, errors);
+        var results = PlayAll(content, levels, seeds, heroKind, errors);
         output.Write(Format(results, levels, seeds));
         return 0;
     }

@@ -11,10 +11,10 @@ using Murkwell;
 namespace Gloamhold.Playtest;
 
 /// <summary>How one bot run of a level went.</summary>
-public sealed record BotResult(string Level, int Difficulty, ulong Seed, bool Finished, double Seconds, int HeartsLost, int HeartsLeft, int Kills, int Coins, int BottlesUsed, string Ending)
+public sealed record BotResult(string Level, int Difficulty, ulong Seed, bool Finished, double Seconds, int HeartsLost, int HeartsLeft, int Kills, int Coins, int BottlesUsed, string Ending, string Hero = "")
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level={Level} difficulty={Difficulty} seed={Seed} finished={(Finished ? "yes" : "no")} time={Seconds:0.0}s heartsLost={HeartsLost} heartsLeft={HeartsLeft} kills={Kills} coins={Coins} bottlesUsed={BottlesUsed}{(Finished ? "" : $" ending=\"{Ending}\"")}");
+        $"level={Level} difficulty={Difficulty} seed={Seed} finished={(Finished ? "yes" : "no")} time={Seconds:0.0}s heartsLost={HeartsLost} heartsLeft={HeartsLeft} kills={Kills} coins={Coins} bottlesUsed={BottlesUsed}{(Hero == "" ? "" : $" hero=\"{Hero}\"")}{(Finished ? "" : $" ending=\"{Ending}\"")}");
 }
 
 /// <summary>
@@ -35,6 +35,9 @@ public sealed class LevelBot
 
     /// <summary>Where a run tells what it is doing every two seconds (GLOAMHOLD_BOT_TRACE=1 on the command line).</summary>
     public static TextWriter? Trace;
+
+    /// <summary>Frames between two trace lines (GLOAMHOLD_BOT_TRACE_FRAMES, 120 unless told).</summary>
+    public static int TraceEvery = 120;
 
     readonly GameWorld _world;
     readonly Random _random;
@@ -71,18 +74,22 @@ public sealed class LevelBot
         _random = new Random(unchecked((int)seed * 7919 + difficulty));
     }
 
-    /// <summary>Plays a level from its start until the hero leaves through the exit, dies, or the time runs out.</summary>
-    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, double maxSeconds = 600)
+    /// <summary>
+    /// Plays a level from its start until the hero leaves through the exit, dies, or the time runs out, with the
+    /// hero's progress loaded from a save holding <paramref name="hero"/> (a brand-new hero when null).
+    /// </summary>
+    public static BotResult Play(ContentStore content, string level, int difficulty, ulong seed, HeroProgress? hero = null, double maxSeconds = 600)
     {
         var prefs = new InMemoryPreferences();
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
+        (hero ?? HeroProgress.New).WriteTo(prefs);
         var world = new GameWorld(content, prefs, seed);
         world.MakeCurrent();
         BootGameState(world, content);
         world.LoadSceneNow(level);
         world.Tick(FrameSeconds);
         var bot = new LevelBot(world, level, difficulty, seed);
-        try { return bot.Run(maxSeconds); }
+        try { return bot.Run(maxSeconds) with { Hero = (hero ?? HeroProgress.New).ToString() }; }
         finally
         {
             foreach (var o in world.Objects.ToArray()) world.Remove(o);
@@ -119,7 +126,11 @@ public sealed class LevelBot
             if (PlayerStats.Instance is not { IsAlive: true } hero) { ending = "the hero died"; _heartsLost += _lastHearts; _lastHearts = 0; break; }
             if (exit == null) { ending = "the level has no exit"; break; }
             coins = hero.money;
-            if (hero.HP.current < _lastHearts) _heartsLost += _lastHearts - hero.HP.current;
+            if (hero.HP.current < _lastHearts)
+            {
+                _heartsLost += _lastHearts - hero.HP.current;
+                if (Trace != null) TraceHurt(hero);
+            }
             _lastHearts = hero.HP.current;
             Decide();
             _world.Tick(FrameSeconds);
@@ -128,6 +139,26 @@ public sealed class LevelBot
         SetSticks(Vector2.Zero, null);
         return new BotResult(_level, _difficulty, _seed, finished, _frames / 60.0, _heartsLost, Math.Max(0, _lastHearts),
             (Logs.Instance?.killCount ?? killsAtStart) - killsAtStart, coins, (Logs.Instance?.healthUse ?? drunkAtStart) - drunkAtStart, ending);
+    }
+
+    /// <summary>What stood near when a heart was lost: the enemies within four units and the shots within two.</summary>
+    void TraceHurt(PlayerStats hero)
+    {
+        var me = LevelLayout.Flat(hero.transform.position);
+        var near = new List<string>();
+        foreach (var e in _world.FindObjectsOfType<AIStats>())
+        {
+            var d = Vector2.Distance(me, LevelLayout.Flat(e.transform.position));
+            if (!e.isDead && d < 4f) near.Add(FormattableString.Invariant($"{e.sceneObject.name}@{d:0.0}"));
+        }
+        foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+        {
+            var d = Vector2.Distance(me, LevelLayout.Flat(shot.transform.position));
+            if (d < 2f) near.Add(FormattableString.Invariant($"{shot.sceneObject.name}@{d:0.0}"));
+        }
+        foreach (var spikes in _world.FindObjectsOfType<AISpikes>())
+            if (spikes.isRaised && Vector2.Distance(me, LevelLayout.Flat(spikes.transform.position)) < 1f) near.Add("spikes");
+        Trace!.WriteLine(FormattableString.Invariant($"t={_frames / 60.0:0.0}s hurt at {me.X:0.0},{me.Y:0.0} hearts={hero.HP.current} near: {string.Join(' ', near)}"));
     }
 
     // ================= one frame's choice =================
@@ -142,7 +173,7 @@ public sealed class LevelBot
         }
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
-        if (Trace != null && _decided++ % 120 == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={_seen.Count} keys={string.Join(',', hero.doorKeys.Keys)}"));
+        if (Trace != null && _decided++ % TraceEvery == 0) Trace.WriteLine(FormattableString.Invariant($"t={_decided / 60.0:0.0}s at {hero.transform.position.X:0.0},{hero.transform.position.Y:0.0} hearts={hero.HP.current} aim={_pathFor} path={_path?.Count ?? -1} seen={string.Join(' ', _seen.Select(e => FormattableString.Invariant($"{e.sceneObject.name}@{Vector2.Distance(LevelLayout.Flat(e.transform.position), LevelLayout.Flat(hero.transform.position)):0.0}")))} keys={string.Join(',', hero.doorKeys.Keys)}"));
         if (_tapped is { } key) { _world.Input.frame.ReleaseKey(key); _tapped = null; return; }
         // A monologue or a character's words on screen: read, and moved on with the menus' submit.
         if (ShownPanel())
@@ -350,12 +381,25 @@ public sealed class LevelBot
             float d = Vector2.Distance(me, at);
             if (d > SightRange || !Sees(me, at)) continue;
             _seen.Add(e);
-            // A shaman raising orcs is shot first, as a player learns to: it counts as half as far.
-            if (e.GetComponent<AIOrcShaman>() != null) d *= 0.5f;
+            // A shaman raising orcs and a mage shooting from afar are shot first, as a player learns to: they count
+            // as half as far. One the shot would graze a wall on the way to counts as much further.
+            if (e.GetComponent<AIOrcShaman>() != null || e.GetComponent<AIMage>() != null) d *= 0.5f;
+            if (!ClearShot(me, at)) d += SightRange;
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
         return best;
     }
+
+    /// <summary>Whether a shot as wide as the hero's would fly from here to there without touching a wall.</summary>
+    bool ClearShot(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        if (d.LengthSquared() < 1e-4f) return true;
+        var side = Vector2.Normalize(new Vector2(-d.Y, d.X)) * ShotHalfWidth;
+        return Sees(from + side, to + side) && Sees(from - side, to - side);
+    }
+
+    const float ShotHalfWidth = 0.2f;
 
     bool Sees(Vector2 from, Vector2 to)
     {
@@ -383,17 +427,56 @@ public sealed class LevelBot
     }
 
     /// <summary>A step away from danger that circles rather than backs into a wall: the first open one of a fan of turns.</summary>
+    /// <summary>
+    /// The first of a fan of turns with room to keep running (open floor for a few units and a way on from there, not
+    /// the end of a blind corridor); failing that the open one with the most room; with none open, the first turn, which slides along the wall.
+    /// </summary>
     Vector2 Dodge(Vector2 me, Vector2 flee)
     {
         var f = Vector2.Normalize(flee);
         int side = (_frames / 90 + (int)(_seed % 2)) % 2 == 0 ? 1 : -1;
         var circle = Vector2.Normalize(f + new Vector2(-f.Y, f.X) * 0.7f * side);
+        Vector2 best = Vector2.Zero;
+        float bestRoom = 0f;
         foreach (float turn in (ReadOnlySpan<float>)[0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.8f, -1.8f, 2.6f, -2.6f])
         {
             var dir = Rotate(circle, turn * side);
-            if (Open(me, dir)) return dir;
+            if (!Open(me, dir)) continue;
+            float room = Room(me, dir);
+            if (room >= 2f) return dir;
+            if (room > bestRoom) { bestRoom = room; best = dir; }
         }
-        return circle;
+        // Nothing open: pressed at a slant into the wall, the hero slides along it.
+        return best == Vector2.Zero ? circle : best;
+    }
+
+    const float RoomToRun = 4f;
+
+    /// <summary>
+    /// How far the hero could run that way: open floor along the line (up to <see cref="RoomToRun"/>), counted short
+    /// when the floor where it ends leads nowhere further (the end of a blind corridor).
+    /// </summary>
+    float Room(Vector2 me, Vector2 dir)
+    {
+        float run = 0;
+        for (float d = 0.5f; d <= RoomToRun; d += 0.5f)
+        {
+            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen) || _spiked.ContainsKey(WalkMap.CellOf(me + dir * d))) break;
+            run = d;
+        }
+        if (run >= RoomToRun) return run;
+        // Stopped by a wall: room only if the floor there turns aside, so the run can go on round it.
+        var end = me + dir * run;
+        var across = new Vector2(-dir.Y, dir.X);
+        bool turns = false;
+        foreach (float s in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            bool open = true;
+            for (float d = 1f; d <= 2f; d += 1f)
+                if (!_map!.Passable(WalkMap.CellOf(end + across * (s * d)), DoorStandsOpen)) { open = false; break; }
+            if (open) turns = true;
+        }
+        return turns ? run + 1.5f : run;
     }
 
     bool Open(Vector2 me, Vector2 dir)
@@ -432,16 +515,20 @@ public sealed class LevelBot
     }
 
     /// <summary>--bot LEVEL: one run, one line.</summary>
-    public static int RunCommand(string level, int difficulty, ulong seed, TextWriter output, TextWriter errors)
+    public static int RunCommand(string level, int difficulty, ulong seed, HeroKind heroKind, TextWriter output, TextWriter errors)
     {
         ContentStore content;
         try { content = GameContent.Open(); }
         catch (ContentException e) { errors.WriteLine($"The game's content could not be read: {e.Message}"); return 3; }
         if (GameContent.ChooseScene(content, level, out var error) is null) { errors.WriteLine(error); return 2; }
         if (Environment.GetEnvironmentVariable("GLOAMHOLD_BOT_TRACE") == "1") Trace = errors;
+        if (int.TryParse(Environment.GetEnvironmentVariable("GLOAMHOLD_BOT_TRACE_FRAMES"), out int every) && every > 0) TraceEvery = every;
         try
         {
-            var result = Play(content, level, difficulty, seed);
+            var levels = BotTable.Levels(content);
+            HeroProgress? hero = null;
+            if (heroKind == HeroKind.Earned && levels.Contains(level)) hero = EarnedHero.Table(content, levels)[(level, difficulty)];
+            var result = Play(content, level, difficulty, seed, hero);
             output.WriteLine(result);
             return result.Finished ? 0 : 1;
         }

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Scenes;
+using Gloamhold.Engine.Storage;
+using Murkwell;
+
+namespace Gloamhold.Playtest;
+
+/// <summary>Which hero the bot plays: the one a player has earned by the time they reach the level, or a brand-new one.</summary>
+public enum HeroKind { Earned, New }
+
+/// <summary>What finishing one level pays in kills: its ordinary enemies and its bosses (Crunch counts with its halves).</summary>
+public readonly record struct LevelSpoils(string Level, int LevelNumber, int Kills, int BossKills);
+
+/// <summary>
+/// A hero's lasting progress as the save keeps it: total experience, the weapons owned (their ids), the one
+/// equipped (its roster position) and the purse in copper. Written into a fresh preferences store, the game loads it
+/// like any save.
+/// </summary>
+public sealed record HeroProgress(int Experience, int Weapon, string WeaponName, IReadOnlyList<int> OwnedIds, ulong PurseCopper, int LevelsFinished)
+{
+    public static readonly HeroProgress New = new(0, 0, "the first weapon", [], 0, 0);
+
+    public int HeroLevel => global::HeroLevel.TryFromExperience(Experience, out int level, out _, out _) ? level : 1;
+
+    /// <summary>Stores the progress under the save's keys, as the game writes them.</summary>
+    public void WriteTo(IPreferences prefs)
+    {
+        prefs.SetInt(ProgressKeys.AllExp, Experience);
+        foreach (int id in OwnedIds) prefs.SetInt(ProgressKeys.WeapondBought(id), 1);
+        prefs.SetInt(ProgressKeys.WeapondType, Weapon);
+        CoinArithmetic.Redistribute(PurseCopper, out ulong pl, out ulong gd, out ulong sl, out ulong cp);
+        prefs.SetString(ProgressKeys.Platinum, ProgressKeys.MoneyText(pl));
+        prefs.SetString(ProgressKeys.Gold, ProgressKeys.MoneyText(gd));
+        prefs.SetString(ProgressKeys.Silver, ProgressKeys.MoneyText(sl));
+        prefs.SetString(ProgressKeys.Copper, ProgressKeys.MoneyText(cp));
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {HeroLevel}, {WeaponName}");
+}
+
+/// <summary>
+/// The hero a player has when they come to a level at a difficulty. Levels open one after another at each
+/// difficulty, while experience, the purse and the weapons carry over: to play level L at difficulty d a player has
+/// finished the whole chapter at every lower difficulty and levels 1..L−1 at d. This plays that history over the
+/// game's own numbers: every enemy placed in a level killed once (1 experience, a boss 3; the mean kill roll of
+/// 150 copper × the difficulty, a boss ten times that), the level's first-finish reward collected from the income
+/// pool after each level, and after each the dearest weapon the purse covers bought and equipped when it is dearer
+/// than the one in hand. Left out, so the hero is never stronger than a player's: an imp's and a shaman's extra
+/// copies, the coins of the level's own purse, and bottles (how many a player drank on the way is not known).
+/// </summary>
+public static class EarnedHero
+{
+    public const int MeanKillRoll = (KillReward.RollMin + KillReward.RollEnd - 1) / 2;
+
+    /// <summary>The kills each level pays, counted from the level as it is built (each loaded headless once).</summary>
+    public static IReadOnlyList<LevelSpoils> Spoils(ContentStore content, IReadOnlyList<string> levels)
+    {
+        var spoils = new List<LevelSpoils>();
+        foreach (var level in levels)
+        {
+            var world = new GameWorld(content, new InMemoryPreferences(), 1);
+            world.MakeCurrent();
+            LevelBot.BootGameState(world, content);
+            world.LoadSceneNow(level);
+            world.Tick(LevelBot.FrameSeconds);
+            int kills = 0, bosses = 0;
+            foreach (var enemy in world.FindObjectsOfType<AIStats>())
+            {
+                if (!enemy.isBoss) { kills++; continue; }
+                bosses++;
+                // Crunch breaks into two halves at its death, each a boss of its own.
+                if (enemy.GetComponent<AIСrunchBoss>() is { СrunchPrefab: not null }) bosses += 2;
+            }
+            int number = world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>()?.lvlId ?? spoils.Count + 1;
+            spoils.Add(new LevelSpoils(level, number, kills, bosses));
+            foreach (var o in world.Objects.ToArray()) world.Remove(o);
+            world.Tick(LevelBot.FrameSeconds);
+        }
+        return spoils;
+    }
+
+    /// <summary>The weapon roster with its prices, as the game state sets it.</summary>
+    public static IReadOnlyList<Stats.Weapond> Roster(ContentStore content)
+    {
+        var world = new GameWorld(content, new InMemoryPreferences(), 1);
+        world.MakeCurrent();
+        LevelBot.BootGameState(world, content);
+        var roster = Stats.Instance?.Weaponds.ToList() ?? [];
+        foreach (var o in world.Objects.ToArray()) world.Remove(o);
+        world.Tick(LevelBot.FrameSeconds);
+        return roster;
+    }
+
+    /// <summary>
+    /// The hero on coming to the <paramref name="levelIndex"/>-th level (0 the first) of <paramref name="spoils"/>
+    /// at <paramref name="difficulty"/>.
+    /// </summary>
+    public static HeroProgress Before(IReadOnlyList<LevelSpoils> spoils, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty)
+    {
+        int experience = 0, finished = 0, weapon = 0;
+        ulong purse = 0;
+        var owned = new List<int> { 0 };
+        for (int d = 1; d <= difficulty; d++)
+            for (int i = 0; i < spoils.Count && (d < difficulty || i < levelIndex); i++)
+            {
+                var level = spoils[i];
+                experience += level.Kills * KillReward.Experience(false) + level.BossKills * KillReward.Experience(true);
+                purse += (ulong)level.Kills * KillReward.Copper(MeanKillRoll, d, false)
+                    + (ulong)level.BossKills * KillReward.Copper(MeanKillRoll, d, true);
+                purse += LevelReward.Total(d, level.LevelNumber);
+                finished++;
+                // In the village: the dearest weapon the purse covers, while it beats the one in hand.
+                while (true)
+                {
+                    int best = -1;
+                    for (int w = 1; w < roster.Count; w++)
+                    {
+                        if (owned.Contains(w) || roster[w].isDonate) continue;
+                        ulong price = Price(roster[w]);
+                        if (price <= purse && price > Price(roster[weapon]) && (best < 0 || price > Price(roster[best]))) best = w;
+                    }
+                    if (best < 0) break;
+                    purse -= Price(roster[best]);
+                    owned.Add(best);
+                    weapon = best;
+                }
+            }
+        owned.Sort();
+        return new HeroProgress(experience, weapon, roster.Count > weapon ? roster[weapon].name : "the first weapon",
+            owned.Where(w => w > 0).Select(w => roster[w].id).ToList(), purse, finished);
+    }
+
+    static ulong Price(Stats.Weapond w) => CoinArithmetic.ValueInCopper(w.pricePlatinum, w.priceGold, 0, 0);
+
+    /// <summary>Every level's earned hero at every difficulty, keyed by (level, difficulty).</summary>
+    public static Dictionary<(string Level, int Difficulty), HeroProgress> Table(ContentStore content, IReadOnlyList<string> levels)
+    {
+        var spoils = Spoils(content, levels);
+        var roster = Roster(content);
+        var table = new Dictionary<(string, int), HeroProgress>();
+        for (int i = 0; i < levels.Count; i++)
+            for (int d = 1; d <= 5; d++)
+                table[(levels[i], d)] = Before(spoils, roster, i, d);
+        return table;
+    }
+}
