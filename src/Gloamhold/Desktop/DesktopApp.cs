@@ -96,6 +96,9 @@ public static class DesktopApp
                 if (options.BotDrives) Playtest.LevelBot.BootGameState(game, content);
                 var first = game.LoadSceneNow(scene);
                 StartupTimeline.Mark("first scene loaded");
+                // What the scene's creation wrote is committed here, as a frame's end would, and not in the first frame.
+                game.Preferences.Commit();
+                StartupTimeline.Mark("the load's writes committed");
                 installed.Warm();
                 StartupTimeline.Mark("call-backs read");
                 // Decoded here, put on the GPU once the window is open.
