@@ -33,7 +33,7 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
         GameServices = new LocalGameServices(world, Toasts);
         Sharing = new DesktopSharing(world, Toasts, _ => { });
         Notifications = new DesktopNotifications(GameSettings.Store(world), log);
-        Notifier = notifier ?? FreedesktopNotifier.ForSession("", m => world.Services.mainThread.Post(() => log.Info(m)));
+        _notifier = notifier;
     }
 
     public ToastBoard Toasts { get; }
@@ -42,7 +42,12 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     public LocalGameServices GameServices { get; }
     public DesktopSharing Sharing { get; }
     public DesktopNotifications Notifications { get; }
-    public FreedesktopNotifier Notifier { get; }
+    FreedesktopNotifier? _notifier;
+
+    /// <summary>The desktop's notification service, reached at the first call-back shown while the window is not
+    /// focused: the start does not load the session bus's library for it.</summary>
+    public FreedesktopNotifier Notifier =>
+        _notifier ??= FreedesktopNotifier.ForSession("", m => _world.Services.mainThread.Post(() => _log.Info(m)));
 
     /// <summary>Puts the desktop services into the game; <paramref name="dataFolder"/> is the progress store's folder (none: no statistics file).</summary>
     public static DesktopServices Install(GameWorld world, Log log, string? dataFolder, FreedesktopNotifier? notifier = null)
@@ -104,6 +109,6 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     public void Dispose()
     {
         Analytics.Dispose();
-        Notifier.Dispose();
+        _notifier?.Dispose();
     }
 }
