@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public string? BotLevel { get; init; }
     public int Difficulty { get; init; } = 1;
 
-    /// <summary>The hero the bot plays (--hero): the one a player has earned by the level, or a brand-new one.</summary>
+    /// <summary>The hero the bot plays (--hero): the one a player has earned by the level, one who finished only the first chapter at the lowest difficulty, or a brand-new one.</summary>
     public Gloamhold.Playtest.HeroKind BotHero { get; init; } = Gloamhold.Playtest.HeroKind.Earned;
     bool _heroGiven;
 
@@ -63,11 +63,11 @@ public sealed record LaunchOptions
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
           --check-content              check every scene loads and every level can be finished; list the problems
-          --bot LEVEL [--difficulty D] [--seed S] [--hero earned|new]
+          --bot LEVEL [--difficulty D] [--seed S] [--hero earned|first-chapter|new]
                                        a bot plays the level headless and prints how it went in one line;
                                        earned (the default): the hero a player has on coming to the level
                                        at that difficulty, new: a brand-new hero with the first weapon
-          --bot-table [--seeds N] [--hero earned|new]
+          --bot-table [--seeds N] [--hero earned|first-chapter|new]
                                        the bot plays every level at every difficulty with N seeds (default 10)
           --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
           --screen-tour FOLDER         picture every screen in Russian and English into FOLDER and quit
@@ -112,8 +112,9 @@ public sealed record LaunchOptions
                     switch (Value())
                     {
                         case "earned": options = options with { BotHero = Gloamhold.Playtest.HeroKind.Earned, _heroGiven = true }; break;
+                        case "first-chapter": options = options with { BotHero = Gloamhold.Playtest.HeroKind.FirstChapter, _heroGiven = true }; break;
                         case "new": options = options with { BotHero = Gloamhold.Playtest.HeroKind.New, _heroGiven = true }; break;
-                        default: error = "--hero needs earned or new"; return false;
+                        default: error = "--hero needs earned, first-chapter or new"; return false;
                     }
                     break;
                 case "--difficulty":
