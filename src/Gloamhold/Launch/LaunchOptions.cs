@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public string? BotLevel { get; init; }
     public int Difficulty { get; init; } = 1;
 
-    /// <summary>The hero the bot plays (--hero): the one a player has earned by the level, or a brand-new one.</summary>
+    /// <summary>The hero the bot plays (--hero): the one a player has earned by the level, one who finished only the first chapter at the lowest difficulty, or a brand-new one.</summary>
     public Gloamhold.Playtest.HeroKind BotHero { get; init; } = Gloamhold.Playtest.HeroKind.Earned;
     bool _heroGiven;
 
@@ -37,6 +37,9 @@ public sealed record LaunchOptions
 
     /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
     public string? PerfLogPath { get; init; }
+
+    /// <summary>The window prints where its start's time went once the first frame is shown.</summary>
+    public bool StartupLog { get; init; }
 
     /// <summary>Visit every screen in Russian and in English and leave a picture of each in this folder.</summary>
     public string? ScreenTourFolder { get; init; }
@@ -53,17 +56,18 @@ public sealed record LaunchOptions
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
           --perf-log FILE              write one line per frame (time, frame ms, steps, bytes) to FILE;
                                        F3 in the window shows frame times on screen
+          --startup-log                print the start's phases (ms since the process started) at the first frame
           --show-progress              print the stored progress and quit (only reads the save)
           --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
           --crash-test N [--seed S]    kill a game writing progress N times at random moments; check the store
           --crash-writer PATH          (used by --crash-test) pay a kill reward each frame on the store at PATH
           --check-content              check every scene loads and every level can be finished; list the problems
-          --bot LEVEL [--difficulty D] [--seed S] [--hero earned|new]
+          --bot LEVEL [--difficulty D] [--seed S] [--hero earned|first-chapter|new]
                                        a bot plays the level headless and prints how it went in one line;
                                        earned (the default): the hero a player has on coming to the level
                                        at that difficulty, new: a brand-new hero with the first weapon
-          --bot-table [--seeds N] [--hero earned|new]
+          --bot-table [--seeds N] [--hero earned|first-chapter|new]
                                        the bot plays every level at every difficulty with N seeds (default 10)
           --scene LEVEL --bot-drives   in the window, the bot plays the level (with --screenshot PATH --frames N to picture it)
           --screen-tour FOLDER         picture every screen in Russian and English into FOLDER and quit
@@ -108,8 +112,9 @@ public sealed record LaunchOptions
                     switch (Value())
                     {
                         case "earned": options = options with { BotHero = Gloamhold.Playtest.HeroKind.Earned, _heroGiven = true }; break;
+                        case "first-chapter": options = options with { BotHero = Gloamhold.Playtest.HeroKind.FirstChapter, _heroGiven = true }; break;
                         case "new": options = options with { BotHero = Gloamhold.Playtest.HeroKind.New, _heroGiven = true }; break;
-                        default: error = "--hero needs earned or new"; return false;
+                        default: error = "--hero needs earned, first-chapter or new"; return false;
                     }
                     break;
                 case "--difficulty":
@@ -152,6 +157,7 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(log)) { error = "--perf-log needs a file path"; return false; }
                     options = options with { PerfLogPath = log };
                     break;
+                case "--startup-log": options = options with { StartupLog = true }; break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
@@ -166,6 +172,7 @@ public sealed record LaunchOptions
         if (options.BotDrives && (options.Mode != LaunchMode.Window || options.Scene == null)) { error = "--bot-drives works only in a window with --scene LEVEL"; return false; }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
+        if (options.StartupLog && options.Mode != LaunchMode.Window) { error = "--startup-log works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
         if (options.ScreenTourFolder != null && options.Mode != LaunchMode.Window) { error = "--screen-tour works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }

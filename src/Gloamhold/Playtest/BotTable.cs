@@ -21,7 +21,7 @@ public static partial class BotTable
 
     public static IReadOnlyList<BotResult> PlayAll(ContentStore content, IReadOnlyList<string> levels, int seeds, HeroKind heroKind = HeroKind.Earned, TextWriter? progress = null)
     {
-        var heroes = heroKind == HeroKind.Earned ? EarnedHero.Table(content, levels) : null;
+        var heroes = heroKind != HeroKind.New ? EarnedHero.Table(content, levels, heroKind) : null;
         var jobs = (from level in levels from d in Enumerable.Range(1, 5) from s in Enumerable.Range(1, seeds) select (level, d, (ulong)s)).ToList();
         var results = new ConcurrentBag<BotResult>();
         // A content store builds its templates lazily and is not shared between threads: one store per worker.

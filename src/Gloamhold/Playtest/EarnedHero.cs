@@ -6,8 +6,12 @@ using Murkwell;
 
 namespace Gloamhold.Playtest;
 
-/// <summary>Which hero the bot plays: the one a player has earned by the time they reach the level, or a brand-new one.</summary>
-public enum HeroKind { Earned, New }
+/// <summary>
+/// Which hero the bot plays: the one a player has earned by the time they reach the level (every lower difficulty
+/// finished first), the one of a player who finished the chapter once at the lowest difficulty and then went
+/// straight to this one, or a brand-new one.
+/// </summary>
+public enum HeroKind { Earned, FirstChapter, New }
 
 /// <summary>What finishing one level pays in kills: its ordinary enemies and its bosses (Crunch counts with its halves).</summary>
 public readonly record struct LevelSpoils(string Level, int LevelNumber, int Kills, int BossKills);
@@ -94,14 +98,17 @@ public static class EarnedHero
 
     /// <summary>
     /// The hero on coming to the <paramref name="levelIndex"/>-th level (0 the first) of <paramref name="spoils"/>
-    /// at <paramref name="difficulty"/>.
+    /// at <paramref name="difficulty"/>. With <paramref name="firstChapterOnly"/> the player skipped the difficulties
+    /// between the lowest and this one: the chapter was finished once at the lowest, then levels 1..L−1 at this one.
     /// </summary>
-    public static HeroProgress Before(IReadOnlyList<LevelSpoils> spoils, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty)
+    public static HeroProgress Before(IReadOnlyList<LevelSpoils> spoils, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty, bool firstChapterOnly = false)
     {
         int experience = 0, finished = 0, weapon = 0;
         ulong purse = 0;
         var owned = new List<int> { 0 };
         for (int d = 1; d <= difficulty; d++)
+        {
+            if (firstChapterOnly && d > 1 && d < difficulty) continue;
             for (int i = 0; i < spoils.Count && (d < difficulty || i < levelIndex); i++)
             {
                 var level = spoils[i];
@@ -126,6 +133,7 @@ public static class EarnedHero
                     weapon = best;
                 }
             }
+        }
         owned.Sort();
         return new HeroProgress(experience, weapon, roster.Count > weapon ? roster[weapon].name : "the first weapon",
             owned.Where(w => w > 0).Select(w => roster[w].id).ToList(), purse, finished);
@@ -134,14 +142,14 @@ public static class EarnedHero
     static ulong Price(Stats.Weapond w) => CoinArithmetic.ValueInCopper(w.pricePlatinum, w.priceGold, 0, 0);
 
     /// <summary>Every level's earned hero at every difficulty, keyed by (level, difficulty).</summary>
-    public static Dictionary<(string Level, int Difficulty), HeroProgress> Table(ContentStore content, IReadOnlyList<string> levels)
+    public static Dictionary<(string Level, int Difficulty), HeroProgress> Table(ContentStore content, IReadOnlyList<string> levels, HeroKind kind = HeroKind.Earned)
     {
         var spoils = Spoils(content, levels);
         var roster = Roster(content);
         var table = new Dictionary<(string, int), HeroProgress>();
         for (int i = 0; i < levels.Count; i++)
             for (int d = 1; d <= 5; d++)
-                table[(levels[i], d)] = Before(spoils, roster, i, d);
+                table[(levels[i], d)] = Before(spoils, roster, i, d, kind == HeroKind.FirstChapter);
         return table;
     }
 }

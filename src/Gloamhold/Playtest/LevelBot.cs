@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gloamhold.Engine.Content;
+using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Input;
 using Gloamhold.Engine.Physics;
 using Gloamhold.Engine.Scenes;
@@ -170,6 +171,7 @@ public sealed class LevelBot
         {
             _map = WalkMap.Of(_world);
             foreach (var spikes in _world.FindObjectsOfType<AISpikes>()) _spiked[WalkMap.CellOf(LevelLayout.Flat(spikes.transform.position))] = spikes;
+            foreach (var trap in _world.FindObjectsOfType<AIDartTrap>()) _lanes.Add(DartLane.Of(trap, _map));
         }
         if (PlayerStats.Instance is not { IsAlive: true } hero) { SetSticks(Vector2.Zero, null); return; }
         if (_world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>() is not { } exit) { SetSticks(Vector2.Zero, null); return; }
@@ -196,9 +198,9 @@ public sealed class LevelBot
         Vector2 move;
         if (IncomingShot(me) is { } sidestep) move = sidestep;
         else if (flee != Vector2.Zero) { move = Dodge(me, flee); _path = null; }
-        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !_spiked.ContainsKey(WalkMap.CellOf(me)) && Standing(target)) move = Vector2.Zero;
-        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle)
-            move = Follow(me, "bottle " + bottle.sceneObject.name, c => c == WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)), LevelLayout.Flat(bottle.transform.position), _ => false);
+        else if (target != null && !huntEnemies && Vector2.Distance(me, LevelLayout.Flat(target.transform.position)) < StandOffFrom(target) && !OnSpikes(me) && Standing(target)) move = Vector2.Zero;
+        else if (hero.HP.current < hero.HP.max && BottleNear(me) is { } bottle && WalkToBottle(me, bottle) is { } toBottle)
+            move = toBottle;
         else move = Objective(me, hero, exit, target);
 
         // Unstick: a wall corner or a crowd that holds the hero for a second and a half gets a random step.
@@ -293,6 +295,7 @@ public sealed class LevelBot
             var dir = new Vector2(up.X, up.Y);
             if (dir.LengthSquared() < 1e-6f) continue;
             dir = Vector2.Normalize(dir);
+            if (!OnScreen(LevelLayout.Flat(shot.transform.position))) continue;
             var rel = me - LevelLayout.Flat(shot.transform.position);
             float along = Vector2.Dot(rel, dir);
             if (along < 0 || along > 5f) continue;
@@ -301,6 +304,9 @@ public sealed class LevelBot
             var side = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) : new Vector2(-dir.Y, dir.X);
             if (Open(me, side)) return side;
             if (Open(me, -side)) return -side;
+            // No room beside the line (a corridor along it): aslant, else ahead of the shot until it is spent.
+            foreach (var way in (ReadOnlySpan<Vector2>)[Vector2.Normalize(side + dir), Vector2.Normalize(-side + dir), dir])
+                if (Open(me, way)) return way;
         }
         return null;
     }
@@ -316,9 +322,25 @@ public sealed class LevelBot
     HealthBottle? BottleNear(Vector2 me)
     {
         foreach (var bottle in _world.FindObjectsOfType<HealthBottle>())
-            if (Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
+            if (!_unreachable.Contains((bottle, WalkMap.CellOf(LevelLayout.Flat(bottle.transform.position)))) && OnScreen(LevelLayout.Flat(bottle.transform.position)) && Vector2.Distance(me, LevelLayout.Flat(bottle.transform.position)) < 7f && Sees(me, LevelLayout.Flat(bottle.transform.position))) return bottle;
         return null;
     }
+
+    /// <summary>
+    /// A step toward a bottle: to any floor cell from which it is within reach (a dropped one may lie against a wall).
+    /// One the walk cannot reach is given up, so it never holds the bot.
+    /// </summary>
+    Vector2? WalkToBottle(Vector2 me, HealthBottle bottle)
+    {
+        var at = LevelLayout.Flat(bottle.transform.position);
+        var step = Follow(me, "bottle " + bottle.sceneObject.name, c => Vector2.Distance(c.Centre, at) < 0.75f, at, DoorStandsOpen);
+        if (_path != null) return step;
+        _unreachable.Add((bottle, WalkMap.CellOf(at)));
+        return null;
+    }
+
+    // By bottle and place: a pooled bottle handed out again elsewhere is a new one.
+    readonly HashSet<(HealthBottle, WalkMap.Cell)> _unreachable = new();
 
     /// <summary>The nearest enemy still standing that the walk can reach.</summary>
     AIStats? Hunted(Vector2 me)
@@ -353,12 +375,116 @@ public sealed class LevelBot
         if (_path == null) return Vector2.Zero;
         while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);
         // Spikes ahead that stand up are waited out off them: they sink again in a second or two.
-        if (!_spiked.ContainsKey(WalkMap.CellOf(me)))
+        if (!OnSpikes(me))
             for (int i = 0; i < Math.Min(2, _path.Count); i++)
-                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Vector2.Zero;
+                if (_spiked.TryGetValue(_path[i], out var spikes) && spikes.IsAlive && spikes.isRaised) return Hold(me);
+        if (WaitForDart(me)) return Vector2.Zero;
         var to = (_path.Count > 0 ? _path[0].Centre : towards) - me;
         return to.Length() > 0.05f ? Vector2.Normalize(to) : Vector2.Zero;
     }
+
+    /// <summary>The line a dart trap shoots along, from its mouth to the first wall.</summary>
+    sealed class DartLane
+    {
+        public required AIDartTrap Trap { get; init; }
+        public required Vector2 From { get; init; }
+        public required Vector2 Direction { get; init; }
+        public required float Length { get; init; }
+
+        /// <summary>The bot's frame when a dart was last seen in the lane.</summary>
+        public int lastDart = int.MinValue / 2;
+
+        /// <summary>Frames the bot has waited at this lane.</summary>
+        public int waited;
+
+        public static DartLane Of(AIDartTrap trap, WalkMap map)
+        {
+            var from = LevelLayout.Flat(trap.transform.position);
+            // The trap's turn, counter-clockwise from up: 0 up, 90 left, 180 down, -90 right.
+            float a = trap._rotate * MathF.PI / 180f;
+            var dir = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+            float length = 0;
+            for (float d = 0.5f; d <= 14f; d += 0.5f)
+            {
+                var c = WalkMap.CellOf(from + dir * d);
+                if (map.KindAt(c) == CellKind.Wall || map.KindAt(c) == CellKind.Void) break;
+                length = d;
+            }
+            return new DartLane { Trap = trap, From = from, Direction = dir, Length = length };
+        }
+
+        /// <summary>How far along the lane a point lies, or null when it is off the lane.</summary>
+        public float? Along(Vector2 p, float halfWidth)
+        {
+            var rel = p - From;
+            float along = Vector2.Dot(rel, Direction);
+            if (along < -0.3f || along > Length + 0.5f) return null;
+            return (rel - Direction * along).Length() < halfWidth ? along : null;
+        }
+    }
+
+    readonly List<DartLane> _lanes = new();
+
+    /// <summary>Waiting for something ahead: stands, unless it stands in a dart's lane, which it steps back out of.</summary>
+    Vector2 Hold(Vector2 me)
+    {
+        foreach (var lane in _lanes)
+        {
+            if (!lane.Trap.IsAlive || lane.Along(me, 0.75f) is not { } along) continue;
+            var off = me - (lane.From + lane.Direction * along);
+            var back = _path is { Count: > 0 } ? me - _path[0].Centre : off;
+            // Out of the lane on the side it came from.
+            var side = off.LengthSquared() > 1e-4f ? Vector2.Normalize(off) : Vector2.Normalize(new Vector2(-lane.Direction.Y, lane.Direction.X));
+            if (Vector2.Dot(side, back) < 0) side = -side;
+            return Open(me, side) ? side : -side;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Whether to wait before crossing a dart trap's lane the next steps cross: as a player times it, it goes just
+    /// after a dart has flown by (the trap shoots at a steady beat), and waits while one is on its way or none has
+    /// been seen yet; after two beats without one it goes anyway.
+    /// </summary>
+    bool WaitForDart(Vector2 me)
+    {
+        const float LaneHalfWidth = 0.75f;
+        foreach (var lane in _lanes)
+        {
+            if (!lane.Trap.IsAlive || !OnScreen(lane.From)) continue;
+            float? crossing = null;
+            foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+                if (OnScreen(LevelLayout.Flat(shot.transform.position)) && lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) != null) lane.lastDart = _frames;
+            if (lane.Along(me, LaneHalfWidth) != null) { lane.waited = 0; continue; }
+            for (int i = 0; i < Math.Min(2, _path!.Count); i++)
+                if (lane.Along(_path[i].Centre, LaneHalfWidth) is { } at) { crossing = at; break; }
+            if (crossing is not { } cross) continue;
+            bool coming = false;
+            foreach (var shot in _world.FindObjectsOfType<AIRangeWeapon>())
+                if (lane.Along(LevelLayout.Flat(shot.transform.position), 0.3f) is { } at && at < cross + 0.6f) coming = true;
+            bool justFlown = _frames - lane.lastDart < 40;
+            if (!coming && justFlown) { lane.waited = 0; continue; }
+            if (++lane.waited > (int)(lane.Trap._time * 2 * 60)) { lane.waited = 0; continue; }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the hero's feet touch a spike plate (its box, 0.8 across, and the hero's circle): standing there, the
+    /// spikes cost a heart as they rise.
+    /// </summary>
+    bool OnSpikes(Vector2 me)
+    {
+        foreach (var spikes in _spiked.Values)
+        {
+            var d = LevelLayout.Flat(spikes.transform.position) - me;
+            if (MathF.Abs(d.X) < SpikeReach && MathF.Abs(d.Y) < SpikeReach) return true;
+        }
+        return false;
+    }
+
+    const float SpikeReach = 0.4f + 0.32f;
 
     /// <summary>Cells near a living bomber and spiked cells cost more, so the walk goes round them when it can.</summary>
     float DangerCost(WalkMap.Cell c)
@@ -379,7 +505,7 @@ public sealed class LevelBot
             if (e.isDead || !e.sceneObject.activeInHierarchy) continue;
             var at = LevelLayout.Flat(e.transform.position);
             float d = Vector2.Distance(me, at);
-            if (d > SightRange || !Sees(me, at)) continue;
+            if (d > SightRange || !OnScreen(at) || !Sees(me, at)) continue;
             _seen.Add(e);
             // A shaman raising orcs and a mage shooting from afar are shot first, as a player learns to: they count
             // as half as far. One the shot would graze a wall on the way to counts as much further.
@@ -389,6 +515,18 @@ public sealed class LevelBot
         }
         return best;
     }
+
+    /// <summary>Whether a point is in the picture the player sees: the level camera's view (30 by 16.9 units).</summary>
+    bool OnScreen(Vector2 p)
+    {
+        if (_camera is not { IsAlive: true }) _camera = _world.FindObjectOfType<Camera2D>();
+        if (_camera is not { IsAlive: true } camera) return true;
+        var half = new Vector2(Camera2D.VirtualWidth, Camera2D.VirtualHeight) / camera.pixelsPerUnit / 2f;
+        var d = p - camera.center;
+        return MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y;
+    }
+
+    Camera2D? _camera;
 
     /// <summary>Whether a shot as wide as the hero's would fly from here to there without touching a wall.</summary>
     bool ClearShot(Vector2 from, Vector2 to)
@@ -443,41 +581,51 @@ public sealed class LevelBot
             var dir = Rotate(circle, turn * side);
             if (!Open(me, dir)) continue;
             float room = Room(me, dir);
-            if (room >= 2f) return dir;
+            if (room >= RoomToRun) return dir;
             if (room > bestRoom) { bestRoom = room; best = dir; }
         }
         // Nothing open: pressed at a slant into the wall, the hero slides along it.
         return best == Vector2.Zero ? circle : best;
     }
 
-    const float RoomToRun = 4f;
 
     /// <summary>
-    /// How far the hero could run that way: open floor along the line (up to <see cref="RoomToRun"/>), counted short
-    /// when the floor where it ends leads nowhere further (the end of a blind corridor).
+    /// How much floor the hero could run on that way: the cells reached within a few steps from the spot a step and
+    /// a half ahead, not back through where it stands (an open room or a corridor that goes on gives many, the end
+    /// of a blind corridor few).
     /// </summary>
     float Room(Vector2 me, Vector2 dir)
     {
-        float run = 0;
-        for (float d = 0.5f; d <= RoomToRun; d += 0.5f)
+        var from = WalkMap.CellOf(me + dir * 1.5f);
+        var here = WalkMap.CellOf(me);
+        _roomSeen.Clear();
+        _roomQueue.Clear();
+        _roomSeen.Add(here);
+        _roomSeen.Add(from);
+        _roomQueue.Enqueue((from, 0));
+        int count = 0;
+        while (_roomQueue.TryDequeue(out var item))
         {
-            if (!_map!.Passable(WalkMap.CellOf(me + dir * d), DoorStandsOpen) || _spiked.ContainsKey(WalkMap.CellOf(me + dir * d))) break;
-            run = d;
+            count++;
+            if (count >= RoomCells || item.depth >= RoomDepth) continue;
+            foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            {
+                var n = new WalkMap.Cell(item.cell.X + dx, item.cell.Y + dy);
+                if (_roomSeen.Contains(n) || !_map!.Passable(n, DoorStandsOpen) || _spiked.ContainsKey(n)) continue;
+                _roomSeen.Add(n);
+                _roomQueue.Enqueue((n, item.depth + 1));
+            }
         }
-        if (run >= RoomToRun) return run;
-        // Stopped by a wall: room only if the floor there turns aside, so the run can go on round it.
-        var end = me + dir * run;
-        var across = new Vector2(-dir.Y, dir.X);
-        bool turns = false;
-        foreach (float s in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            bool open = true;
-            for (float d = 1f; d <= 2f; d += 1f)
-                if (!_map!.Passable(WalkMap.CellOf(end + across * (s * d)), DoorStandsOpen)) { open = false; break; }
-            if (open) turns = true;
-        }
-        return turns ? run + 1.5f : run;
+        return count;
     }
+
+    const int RoomDepth = 6;
+
+    /// <summary>Enough room: a corridor going on for six cells, or any open floor.</summary>
+    const int RoomToRun = 7;
+    const int RoomCells = 12;
+    readonly HashSet<WalkMap.Cell> _roomSeen = new();
+    readonly Queue<(WalkMap.Cell cell, int depth)> _roomQueue = new();
 
     bool Open(Vector2 me, Vector2 dir)
     {
@@ -527,7 +675,7 @@ public sealed class LevelBot
         {
             var levels = BotTable.Levels(content);
             HeroProgress? hero = null;
-            if (heroKind == HeroKind.Earned && levels.Contains(level)) hero = EarnedHero.Table(content, levels)[(level, difficulty)];
+            if (heroKind != HeroKind.New && levels.Contains(level)) hero = EarnedHero.Table(content, levels, heroKind)[(level, difficulty)];
             var result = Play(content, level, difficulty, seed, hero);
             output.WriteLine(result);
             return result.Finished ? 0 : 1;

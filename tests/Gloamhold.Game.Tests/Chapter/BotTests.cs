@@ -29,6 +29,27 @@ public class BotTests(ITestOutputHelper output)
         Assert.True(result.HeartsLeft > 0, result.ToString());
     }
 
+    /// <summary>
+    /// At "Mad" the bot plays the hero a player has earned by then and finishes each of the first seven levels on the
+    /// first seed (the whole table, every seed, is the command's).
+    /// </summary>
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
+    [InlineData("Level4")]
+    [InlineData("Level5")]
+    [InlineData("Level6")]
+    [InlineData("Level7")]
+    public void TheBotFinishesTheLevelAtTheHighestDifficultyWithTheEarnedHero(string level)
+    {
+        var content = GameContent.Open();
+        var hero = EarnedHero.Table(content, BotTable.Levels(content))[(level, 5)];
+        var result = LevelBot.Play(content, level, difficulty: 5, seed: 1, hero);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Finished, result.ToString());
+    }
+
     [Fact]
     public void TheBotTableHasARowPerLevelAndACellPerDifficulty()
     {

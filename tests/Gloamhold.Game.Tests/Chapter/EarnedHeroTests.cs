@@ -45,6 +45,20 @@ public class EarnedHeroTests
     }
 
     [Fact]
+    public void AHeroWhoSkippedTheMiddleDifficultiesHasOnlyTheLowestChapterBehindIt()
+    {
+        // Straight from a "Baby" chapter to "Mad": the same hero as one coming to "Easy", then "Mad"'s own levels on top.
+        var afterBaby = EarnedHero.Before(Chapter, Roster, 0, 2);
+        var skipped = EarnedHero.Before(Chapter, Roster, 0, 5, firstChapterOnly: true);
+        Assert.Equal((afterBaby.Experience, afterBaby.Weapon, afterBaby.PurseCopper, afterBaby.LevelsFinished),
+            (skipped.Experience, skipped.Weapon, skipped.PurseCopper, skipped.LevelsFinished));
+        Assert.Equal(afterBaby.OwnedIds, skipped.OwnedIds);
+        var atThird = EarnedHero.Before(Chapter, Roster, 2, 5, firstChapterOnly: true);
+        Assert.Equal(12, atThird.LevelsFinished);
+        Assert.True(atThird.Experience < EarnedHero.Before(Chapter, Roster, 2, 5).Experience);
+    }
+
+    [Fact]
     public void LaterLevelsOfTheSameDifficultyCountTheLevelsBeforeThem()
     {
         var atFirst = EarnedHero.Before(Chapter, Roster, 0, 3);
