@@ -88,11 +88,17 @@ public class BusiestLevelFrameBenchmark
             n++;
         }
         // The gallery wakes, closes in and starts shooting; the pools reach their working size.
-        for (int i = 0; i < 600; i++) FrameOfTheBusiestLevel();
-        int near = _crowd.Count(s => s.sceneObject.activeInHierarchy && Vector3.Distance(s.transform.position, hero.transform.position) < 8f);
-        int bolts = _world.FindObjectsOfType<AIRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy);
-        int shots = _world.FindObjectsOfType<PlayerRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy);
-        Fight = $"enemies within 8 units {near}, enemy bolts and darts in flight {bolts}, hero's shots in flight {shots}, objects {_world.LiveObjectCount}";
+        for (int i = 0; i < 480; i++) FrameOfTheBusiestLevel();
+        // The last two seconds of the warm-up, counted: how much of the fight a frame holds at most.
+        int near = 0, bolts = 0, shots = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            FrameOfTheBusiestLevel();
+            near = Math.Max(near, _crowd.Count(s => s.sceneObject.activeInHierarchy && Vector3.Distance(s.transform.position, hero.transform.position) < 8f));
+            bolts = Math.Max(bolts, _world.FindObjectsOfType<AIRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy && b.transform.position.Y < -13f && b.transform.position.Y > -22f));
+            shots = Math.Max(shots, _world.FindObjectsOfType<PlayerRangeWeapon>().Count(b => b.sceneObject.activeInHierarchy));
+        }
+        Fight = $"at most: enemies within 8 units {near}, the gallery's bolts in flight {bolts}, the hero's shots in flight {shots}; objects {_world.LiveObjectCount}";
         Console.WriteLine("// busiest level: " + Fight);
     }
 
