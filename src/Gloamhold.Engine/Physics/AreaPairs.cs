@@ -19,9 +19,9 @@ internal sealed class AreaPairs
     /// <summary>The pairs found by the last finished step.</summary>
     public List<ColliderPair> Current => _previous;
 
-    public void Add(Collider2D a, Collider2D b)
+    public void Add(Collider2D a, int idA, Collider2D b, int idB)
     {
-        var pair = new ColliderPair(a, b);
+        var pair = new ColliderPair(a, idA, b, idB);
         if (_currentKeys.Add(pair.Key)) _current.Add(pair);
     }
 

@@ -19,23 +19,22 @@ public sealed partial class Physics2D
         foreach (ref readonly var e in _movingGrid.All)
         {
             if (!e.Home) continue;
-            var s = e.Shape;
-            if (s.BuiltTrigger)
+            if (e.Trigger)
             {
-                Scan(s, _movingGrid, moving: true);
-                Scan(s, _staticGrid, moving: false);
+                Scan(e, _movingGrid, moving: true);
+                Scan(e, _staticGrid, moving: false);
             }
             // Moving solid shapes only need the static triggers; moving triggers found them above.
-            else if (staticTriggers) Scan(s, _staticGrid, moving: false);
+            else if (staticTriggers) Scan(e, _staticGrid, moving: false);
         }
     }
 
     /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>
-    void Scan(Collider2D s, ShapeGrid grid, bool moving)
+    void Scan(in GridEntry s, ShapeGrid grid, bool moving)
     {
-        ShapeGrid.Range(s, out int x0, out int y0, out int x1, out int y1);
-        var min = s.BoundsMin;
-        var max = s.BoundsMax;
+        var min = s.Min;
+        var max = s.Max;
+        ShapeGrid.Range(min, max, s.Geometry.Centre, out int x0, out int y0, out int x1, out int y1);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
                 foreach (ref readonly var e in grid.Bucket(x, y))
@@ -45,16 +44,15 @@ public sealed partial class Physics2D
                     int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
                     int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
                     if (cx != x || cy != y) continue;
-                    var o = e.Shape;
-                    if (o == s) continue;
+                    if (e.ShapeId == s.ShapeId) continue;
                     if (moving)
                     {
-                        if (o.Owner == s.Owner) continue;
+                        if (e.Body == s.Body) continue;
                         // Two moving triggers see each other; the lower id records the pair.
-                        if (o.BuiltTrigger && o.ShapeId < s.ShapeId) continue;
+                        if (e.Trigger && e.ShapeId < s.ShapeId) continue;
                     }
-                    else if (!s.BuiltTrigger && !o.BuiltTrigger) continue;
-                    if (ShapeGeometry.Overlap(s.Geometry, o.Geometry)) _pairs.Add(s, o);
+                    else if (!s.Trigger && !e.Trigger) continue;
+                    if (ShapeGeometry.Overlap(s.Geometry, e.Geometry)) _pairs.Add(s.Shape, s.ShapeId, e.Shape, e.ShapeId);
                 }
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class Physics2D
     const float MinimumMass = 1e-3f;
 
     readonly GameWorld _world;
-    readonly SolverWorld _solver = new(AVector2.Zero);
+    readonly SolverWorld _solver = new(new GridBroadPhase()) { Gravity = AVector2.Zero };
     readonly List<Body2D> _bodies = new();
     readonly List<Collider2D> _movingSolids = new();
     readonly List<Collider2D> _movingTriggers = new();
@@ -86,18 +86,29 @@ public sealed partial class Physics2D
     {
         StepsTaken++;
         if (!(dt > 0)) return;
+        StartLaps();
         ApplyChanges();
         ApplyEffectors(dt);
+        Lap(StepPhase.Changes);
         PushBodies(dt);
+        Lap(StepPhase.Push);
         MoveStaticShapes();
+        Lap(StepPhase.Statics);
         _contacts.Clear();
         _solver.Step(dt, ref _iterations);
+        Lap(StepPhase.Solver);
         PullBodies(dt);
+        Lap(StepPhase.Pull);
         UpdateMovingShapes();
+        Lap(StepPhase.Shapes);
         _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
+        Lap(StepPhase.Snapshots);
         FindOverlaps();
+        Lap(StepPhase.Overlaps);
         _pairs.Finish();
+        Lap(StepPhase.PairSort);
         Deliver();
+        Lap(StepPhase.Deliver);
     }
 
     void ApplyEffectors(float dt)

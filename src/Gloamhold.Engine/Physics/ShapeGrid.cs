@@ -1,7 +1,9 @@
+using System.Numerics;
+
 namespace Gloamhold.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid of shapes, rebuilt in two passes (count, then place) so a rebuild allocates
+/// A hashed uniform grid of shapes, rebuilt in three passes (read the shapes, count, then place) so a rebuild allocates
 /// nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
 /// its bounds; cells of the unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
 /// </summary>
@@ -44,9 +46,13 @@ internal sealed class ShapeGrid
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
+        // One pass reads the shapes into a compact array; counting and placing then work on that alone.
+        int shapes = first.Count + (second?.Count ?? 0);
+        if (_staged.Length < shapes) _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
+        int total = Stage(first, 0, out int n);
+        if (second != null) total += Stage(second, n, out n);
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
         // buckets would make every scan near it look at walls far away.
-        int total = Cells(first) + (second != null ? Cells(second) : 0);
         int buckets = 256;
         while (buckets < total * 2) buckets <<= 1;
         if (_fill.Length != buckets)
@@ -57,8 +63,12 @@ internal sealed class ShapeGrid
         _mask = buckets - 1;
         _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
         Array.Clear(_fill);
-        Count(first);
-        if (second != null) Count(second);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var st = ref _staged[i];
+            for (int y = st.Y0; y <= st.Y1; y++)
+                for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+        }
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         int run = 0;
         for (int i = 0; i < buckets; i++)
@@ -69,55 +79,62 @@ internal sealed class ShapeGrid
         }
         _start[buckets] = run;
         _count = run;
-        Place(first);
-        if (second != null) Place(second);
-    }
-
-    static int Cells(List<Collider2D> shapes)
-    {
-        int total = 0;
-        foreach (var c in shapes)
+        for (int i = 0; i < n; i++)
         {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            total += (x1 - x0 + 1) * (y1 - y0 + 1);
-        }
-        return total;
-    }
-
-    void Count(List<Collider2D> shapes)
-    {
-        foreach (var c in shapes)
-        {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) _fill[Hash(x, y)]++;
-        }
-    }
-
-    void Place(List<Collider2D> shapes)
-    {
-        foreach (var c in shapes)
-        {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            var entry = new GridEntry { Min = c.BoundsMin, Max = c.BoundsMax, Shape = c, Home = true };
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
+            ref var st = ref _staged[i];
+            var entry = st.Entry;
+            entry.Home = true;
+            for (int y = st.Y0; y <= st.Y1; y++)
+                for (int x = st.X0; x <= st.X1; x++)
                 {
                     int h = Hash(x, y);
                     _entries[_start[h] + _fill[h]++] = entry;
                     entry.Home = false;
                 }
+            st.Entry.Shape = null!; // the staging copy keeps no shape alive
         }
     }
 
-    /// <summary>The cells a shape's bounds cover; a huge shape is clipped around its centre so one bad size cannot stall a step.</summary>
-    public static void Range(Collider2D c, out int x0, out int y0, out int x1, out int y1)
+    struct Staged
     {
-        if (!float.IsFinite(c.BoundsMin.X + c.BoundsMin.Y + c.BoundsMax.X + c.BoundsMax.Y)) { x0 = y0 = x1 = y1 = 0; return; }
-        x0 = Cell(c.BoundsMin.X); y0 = Cell(c.BoundsMin.Y);
-        x1 = Cell(c.BoundsMax.X); y1 = Cell(c.BoundsMax.Y);
+        public GridEntry Entry;
+        public int X0, Y0, X1, Y1;
+    }
+
+    Staged[] _staged = new Staged[64];
+
+    int Stage(List<Collider2D> shapes, int at, out int end)
+    {
+        int total = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var c = shapes[i];
+            ref var st = ref _staged[at++];
+            st.Entry = new GridEntry
+            {
+                Min = c.BoundsMin,
+                Max = c.BoundsMax,
+                Geometry = c.Geometry,
+                Shape = c,
+                ShapeId = c.ShapeId,
+                Body = c.Owner?.ListIndex ?? -1,
+                Trigger = c.BuiltTrigger,
+            };
+            Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
+            total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
+        }
+        end = at;
+        return total;
+    }
+
+    /// <summary>The cells a shape's bounds cover; a huge shape is clipped around its centre so one bad size cannot stall a step.</summary>
+    public static void Range(Vector2 min, Vector2 max, Vector2 centre, out int x0, out int y0, out int x1, out int y1)
+    {
+        if (!float.IsFinite(min.X + min.Y + max.X + max.Y)) { x0 = y0 = x1 = y1 = 0; return; }
+        x0 = Cell(min.X); y0 = Cell(min.Y);
+        x1 = Cell(max.X); y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) <= MaxCellsPerShape) return;
-        int cx = Cell(c.Geometry.Centre.X), cy = Cell(c.Geometry.Centre.Y);
+        int cx = Cell(centre.X), cy = Cell(centre.Y);
         x0 = Math.Max(x0, cx - 32); x1 = Math.Min(x1, cx + 31);
         y0 = Math.Max(y0, cy - 32); y1 = Math.Min(y1, cy + 31);
     }
