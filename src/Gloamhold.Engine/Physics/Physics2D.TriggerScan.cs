@@ -34,25 +34,26 @@ public sealed partial class Physics2D
     {
         var min = s.Min;
         var max = s.Max;
-        ShapeGrid.Range(min, max, s.Geometry.Centre, out int x0, out int y0, out int x1, out int y1);
+        ref readonly var own = ref _movingGrid.Shapes[s.Index];
+        var shapes = grid.Shapes;
+        ShapeGrid.Range(min, max, own.Geometry.Centre, out int x0, out int y0, out int x1, out int y1);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
                 foreach (ref readonly var e in grid.Bucket(x, y))
                 {
                     if (e.Min.X >= max.X || e.Max.X <= min.X || e.Min.Y >= max.Y || e.Max.Y <= min.Y) continue;
+                    if (moving)
+                    {
+                        // Shapes of one body never pair; two moving triggers see each other, and the lower id records the pair.
+                        if (e.Body == s.Body || (e.Trigger && e.ShapeId <= s.ShapeId)) continue;
+                    }
+                    else if (!s.Trigger && !e.Trigger) continue;
                     // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
                     int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
                     int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
                     if (cx != x || cy != y) continue;
-                    if (e.ShapeId == s.ShapeId) continue;
-                    if (moving)
-                    {
-                        if (e.Body == s.Body) continue;
-                        // Two moving triggers see each other; the lower id records the pair.
-                        if (e.Trigger && e.ShapeId < s.ShapeId) continue;
-                    }
-                    else if (!s.Trigger && !e.Trigger) continue;
-                    if (ShapeGeometry.Overlap(s.Geometry, e.Geometry)) _pairs.Add(s.Shape, s.ShapeId, e.Shape, e.ShapeId);
+                    ref readonly var other = ref shapes[e.Index];
+                    if (ShapeGeometry.Overlap(own.Geometry, other.Geometry)) _pairs.Add(own.Shape, s.ShapeId, other.Shape, e.ShapeId);
                 }
     }
 }

@@ -48,9 +48,15 @@ internal sealed class ShapeGrid
     {
         // One pass reads the shapes into a compact array; counting and placing then work on that alone.
         int shapes = first.Count + (second?.Count ?? 0);
-        if (_staged.Length < shapes) _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
+        if (_staged.Length < shapes)
+        {
+            _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
+            Array.Resize(ref _shapes, _staged.Length);
+        }
         int total = Stage(first, 0, out int n);
         if (second != null) total += Stage(second, n, out n);
+        Release(n, _shapeCount);
+        _shapeCount = n;
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
         // buckets would make every scan near it look at walls far away.
         int buckets = 256;
@@ -81,7 +87,7 @@ internal sealed class ShapeGrid
         _count = run;
         for (int i = 0; i < n; i++)
         {
-            ref var st = ref _staged[i];
+            ref readonly var st = ref _staged[i];
             var entry = st.Entry;
             entry.Home = true;
             for (int y = st.Y0; y <= st.Y1; y++)
@@ -91,8 +97,16 @@ internal sealed class ShapeGrid
                     _entries[_start[h] + _fill[h]++] = entry;
                     entry.Home = false;
                 }
-            st.Entry.Shape = null!; // the staging copy keeps no shape alive
         }
+    }
+
+    /// <summary>The shapes of the last build, by <see cref="GridEntry.Index"/>.</summary>
+    public ReadOnlySpan<GridShape> Shapes => new(_shapes, 0, _shapeCount);
+
+    /// <summary>Lets go of the shapes of the last build, so removed shapes are not kept alive by the grid.</summary>
+    void Release(int from, int to)
+    {
+        for (int i = from; i < to; i++) _shapes[i].Shape = null!;
     }
 
     struct Staged
@@ -102,6 +116,8 @@ internal sealed class ShapeGrid
     }
 
     Staged[] _staged = new Staged[64];
+    GridShape[] _shapes = new GridShape[64];
+    int _shapeCount;
 
     int Stage(List<Collider2D> shapes, int at, out int end)
     {
@@ -109,19 +125,20 @@ internal sealed class ShapeGrid
         for (int i = 0; i < shapes.Count; i++)
         {
             var c = shapes[i];
-            ref var st = ref _staged[at++];
+            ref var st = ref _staged[at];
+            _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c };
             st.Entry = new GridEntry
             {
                 Min = c.BoundsMin,
                 Max = c.BoundsMax,
-                Geometry = c.Geometry,
-                Shape = c,
+                Index = at,
                 ShapeId = c.ShapeId,
                 Body = c.Owner?.ListIndex ?? -1,
                 Trigger = c.BuiltTrigger,
             };
             Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
             total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
+            at++;
         }
         end = at;
         return total;
