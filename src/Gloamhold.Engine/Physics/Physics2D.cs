@@ -201,38 +201,56 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>
+    /// Reads each body back from the solver and brings its shapes to where it now is, in one visit per body
+    /// (the body, its solver body and its shapes are read while they are in the cache, instead of in passes of their own).
+    /// </summary>
     void PullBodies(float dt)
     {
         foreach (var b in _bodies)
         {
-            if (b.BuiltType == BodyType.Static) continue;
-            var body = b.Solver;
-            var t = b.transform;
-            if (body == null)
+            PullBody(b, dt);
+            // Asleep before the step and still asleep: its shapes have not moved.
+            bool stayedAsleep = b.Slept && b.Solver is { Awake: false };
+            var shapes = b.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
             {
-                if (b.velocity == Vector2.Zero) continue;
-                var moved = b.LastPosition + b.velocity * dt;
-                t.position = new Vector3(moved, t.position.Z);
-                b.LastPosition = Flat(t.position);
-                if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
-                continue;
+                var c = shapes[i];
+                if (ShapeChanged(c)) _rebuild.Add(c);
+                else if (!stayedAsleep) UpdateGeometry(c);
             }
-            // Asleep before the step and still asleep: it did not move, and nothing of it needs reading back.
-            if (b.Slept && !body.Awake) continue;
-            var p = FromSolver(body.Position);
-            if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) continue;
-            var old = t.position;
-            t.position = new Vector3(p, old.Z);
-            if (b.BuiltType == BodyType.Dynamic)
-            {
-                if (!b.fixedRotation) t.rotation = Degrees(body.Rotation);
-                // A written move lasts one step; what the body keeps is its own velocity.
-                if (b.Pushed) body.LinearVelocity = ToSolver(b.velocity);
-                else b.velocity = FromSolver(body.LinearVelocity);
-            }
-            b.LastPosition = Flat(t.position);
-            b.LastRotation = t.rotation;
         }
+    }
+
+    void PullBody(Body2D b, float dt)
+    {
+        if (b.BuiltType == BodyType.Static) return;
+        var body = b.Solver;
+        var t = b.transform;
+        if (body == null)
+        {
+            if (b.velocity == Vector2.Zero) return;
+            var moved = b.LastPosition + b.velocity * dt;
+            t.position = new Vector3(moved, t.position.Z);
+            b.LastPosition = Flat(t.position);
+            if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
+            return;
+        }
+        // Asleep before the step and still asleep: it did not move, and nothing of it needs reading back.
+        if (b.Slept && !body.Awake) return;
+        var p = FromSolver(body.Position);
+        if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) return;
+        var old = t.position;
+        t.position = new Vector3(p, old.Z);
+        if (b.BuiltType == BodyType.Dynamic)
+        {
+            if (!b.fixedRotation) t.rotation = Degrees(body.Rotation);
+            // A written move lasts one step; what the body keeps is its own velocity.
+            if (b.Pushed) body.LinearVelocity = ToSolver(b.velocity);
+            else b.velocity = FromSolver(body.LinearVelocity);
+        }
+        b.LastPosition = Flat(t.position);
+        b.LastRotation = t.rotation;
     }
 
     void MoveStaticShapes()
@@ -255,24 +273,13 @@ public sealed partial class Physics2D
         Rebuild();
     }
 
+    /// <summary>After <see cref="PullBodies"/> moved the shapes: rebuilds the ones whose size, offset or kind changed.</summary>
     void UpdateMovingShapes()
     {
-        foreach (var c in _movingSolids)
-        {
-            if (ShapeChanged(c)) _rebuild.Add(c);
-            else if (!StayedAsleep(c)) UpdateGeometry(c);
-        }
-        foreach (var c in _movingTriggers)
-        {
-            if (ShapeChanged(c)) _rebuild.Add(c);
-            else if (!StayedAsleep(c)) UpdateGeometry(c);
-        }
         // The query tree of moving triggers is brought up to date only when a query needs it.
         _triggerTreeStale = true;
         Rebuild();
     }
-
-    static bool StayedAsleep(Collider2D c) => c.Owner is { Slept: true, Solver: { Awake: false } };
 
     static bool ShapeChanged(Collider2D c) => c.isTrigger != c.BuiltTrigger || c.offset != c.BuiltOffset || c.AuthoredSize != c.BuiltSize;
 
