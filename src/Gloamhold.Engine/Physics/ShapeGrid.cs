@@ -60,15 +60,16 @@ internal sealed class ShapeGrid
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
         // buckets would make every scan near it look at walls far away.
         int buckets = 256;
-        while (buckets < total * 2) buckets <<= 1;
-        if (_fill.Length != buckets)
+        while (buckets < total) buckets <<= 1;
+        // The table only grows: one that changed size with every step's count would be made anew each time.
+        if (_fill.Length < buckets)
         {
             _fill = new int[buckets];
             _start = new int[buckets + 1];
         }
+        buckets = _fill.Length;
         _mask = buckets - 1;
         _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
-        Array.Clear(_fill);
         for (int i = 0; i < n; i++)
         {
             ref readonly var st = ref _staged[i];
@@ -76,26 +77,26 @@ internal sealed class ShapeGrid
                 for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
         }
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        // Each bucket's end, leaving the counts at zero for the next build.
         int run = 0;
         for (int i = 0; i < buckets; i++)
         {
-            _start[i] = run;
             run += _fill[i];
+            _start[i] = run;
             _fill[i] = 0;
         }
         _start[buckets] = run;
         _count = run;
-        for (int i = 0; i < n; i++)
+        // Placed from the last entry back, so each bucket keeps the shapes' order and its end moves down to its start.
+        for (int i = n - 1; i >= 0; i--)
         {
             ref readonly var st = ref _staged[i];
             var entry = st.Entry;
-            entry.Home = true;
-            for (int y = st.Y0; y <= st.Y1; y++)
-                for (int x = st.X0; x <= st.X1; x++)
+            for (int y = st.Y1; y >= st.Y0; y--)
+                for (int x = st.X1; x >= st.X0; x--)
                 {
-                    int h = Hash(x, y);
-                    _entries[_start[h] + _fill[h]++] = entry;
-                    entry.Home = false;
+                    entry.Home = x == st.X0 && y == st.Y0;
+                    _entries[--_start[Hash(x, y)]] = entry;
                 }
         }
     }
