@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Gloamhold.Engine.Physics;
 
 /// <summary>
-/// One shape listed in one grid cell, small enough that a cell's entries share few cache lines: the bounds and
-/// what the pair scan checks before it needs the shape's geometry (id, body, kind). The geometry and the shape
-/// itself are in the grid's shape table, at <see cref="Index"/>.
+/// One shape listed in one grid cell: the bounds and what the pair scan checks before it needs the shape's
+/// geometry (id, body, kind, cells). The geometry and the shape itself are in the grid's shape table, at <see cref="Index"/>.
 /// </summary>
 internal struct GridEntry
 {
@@ -15,9 +14,11 @@ internal struct GridEntry
     public int ShapeId;
     /// <summary>The place of the shape's body in the world's body list, or -1 for a static shape.</summary>
     public int Body;
+    /// <summary>The cell this entry lists the shape in (a bucket may hold several cells).</summary>
+    public int CellX, CellY;
+    /// <summary>The first cell the shape covers: two shapes are paired in the cell where their ranges of cells begin to overlap.</summary>
+    public int FirstX, FirstY;
     public bool Trigger;
-    /// <summary>True in the first cell the shape covers, so a walk over all entries meets each shape once.</summary>
-    public bool Home;
 }
 
 /// <summary>A shape of a grid as the pair scan sees it: where it is, and the shape for recording a pair.</summary>

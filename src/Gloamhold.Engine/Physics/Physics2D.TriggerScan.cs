@@ -1,10 +1,14 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-
 namespace Gloamhold.Engine.Physics;
 
-// Finding the trigger pairs of a step: moving shapes scanned against the grids of moving and static shapes.
+// Finding the trigger pairs of a step: cell by cell, moving shapes against each other and against the static shapes.
 public sealed partial class Physics2D
 {
+    /// <summary>
+    /// Walks the moving grid's entries in order: each entry meets the entries after it in its bucket and the static
+    /// shapes of its cell. A pair of shapes sharing several cells is taken once, in the first cell both cover
+    /// (the cell where their ranges begin to overlap), so every pair is looked at once and the walk reads the
+    /// grid's array from start to end.
+    /// </summary>
     void FindOverlaps()
     {
         _movingGrid.Build(_movingTriggers, _movingSolids);
@@ -13,47 +17,40 @@ public sealed partial class Physics2D
             _staticGrid.Build(_statics);
             _staticGridStale = false;
         }
-        // Shapes are taken in grid order, not list order: neighbours follow each other, so the cells a scan
-        // reads are mostly still in the cache from the scan before.
         bool staticTriggers = _staticTriggerCount > 0;
-        foreach (ref readonly var e in _movingGrid.All)
+        var entries = _movingGrid.All;
+        var shapes = _movingGrid.Shapes;
+        var statics = _staticGrid.Shapes;
+        for (int i = 0; i < entries.Length; i++)
         {
-            if (!e.Home) continue;
-            if (e.Trigger)
+            ref readonly var a = ref entries[i];
+            foreach (ref readonly var b in _movingGrid.RestOfBucket(i))
             {
-                Scan(e, _movingGrid, moving: true);
-                Scan(e, _staticGrid, moving: false);
+                // A pair needs a trigger; shapes of one body never pair.
+                if ((!a.Trigger && !b.Trigger) || a.Body == b.Body) continue;
+                if (!Meet(a, b)) continue;
+                ref readonly var sa = ref shapes[a.Index];
+                ref readonly var sb = ref shapes[b.Index];
+                if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, a.ShapeId, sb.Shape, b.ShapeId);
             }
-            // Moving solid shapes only need the static triggers; moving triggers found them above.
-            else if (staticTriggers) Scan(e, _staticGrid, moving: false);
+            // Moving solid shapes only meet static triggers.
+            if (!a.Trigger && !staticTriggers) continue;
+            foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
+            {
+                if ((!a.Trigger && !t.Trigger) || !Meet(a, t)) continue;
+                ref readonly var sa = ref shapes[a.Index];
+                ref readonly var st = ref statics[t.Index];
+                if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, a.ShapeId, st.Shape, t.ShapeId);
+            }
         }
     }
 
-    /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>
-    void Scan(in GridEntry s, ShapeGrid grid, bool moving)
-    {
-        var min = s.Min;
-        var max = s.Max;
-        ref readonly var own = ref _movingGrid.Shapes[s.Index];
-        var shapes = grid.Shapes;
-        ShapeGrid.Range(min, max, own.Geometry.Centre, out int x0, out int y0, out int x1, out int y1);
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                foreach (ref readonly var e in grid.Bucket(x, y))
-                {
-                    if (e.Min.X >= max.X || e.Max.X <= min.X || e.Min.Y >= max.Y || e.Max.Y <= min.Y) continue;
-                    if (moving)
-                    {
-                        // Shapes of one body never pair; two moving triggers see each other, and the lower id records the pair.
-                        if (e.Body == s.Body || (e.Trigger && e.ShapeId <= s.ShapeId)) continue;
-                    }
-                    else if (!s.Trigger && !e.Trigger) continue;
-                    // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
-                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
-                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
-                    if (cx != x || cy != y) continue;
-                    ref readonly var other = ref shapes[e.Index];
-                    if (ShapeGeometry.Overlap(own.Geometry, other.Geometry)) _pairs.Add(own.Shape, s.ShapeId, other.Shape, e.ShapeId);
-                }
-    }
+    /// <summary>
+    /// True when two entries list their shapes in the same cell, that cell is the first both cover, and their
+    /// bounds overlap (touching edges do not count).
+    /// </summary>
+    static bool Meet(in GridEntry a, in GridEntry b) =>
+        b.CellX == a.CellX && b.CellY == a.CellY
+        && Math.Max(a.FirstX, b.FirstX) == a.CellX && Math.Max(a.FirstY, b.FirstY) == a.CellY
+        && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

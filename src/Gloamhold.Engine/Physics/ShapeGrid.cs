@@ -40,6 +40,14 @@ internal sealed class ShapeGrid
     /// <summary>All entries, bucket by bucket: neighbouring cells sit side by side.</summary>
     public ReadOnlySpan<GridEntry> All => new(_entries, 0, _count);
 
+    /// <summary>The entries after entry <paramref name="i"/> in its bucket (the bucket of its cell).</summary>
+    public ReadOnlySpan<GridEntry> RestOfBucket(int i)
+    {
+        ref readonly var e = ref _entries[i];
+        int end = _start[Hash(e.CellX, e.CellY) + 1];
+        return new ReadOnlySpan<GridEntry>(_entries, i + 1, end - i - 1);
+    }
+
     // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
     // a row wraps onto other rows' buckets, which only costs a few more far shapes to skip.
     int Hash(int cx, int cy) => ((cy << _rowShift) + cx) & _mask;
@@ -92,10 +100,13 @@ internal sealed class ShapeGrid
         {
             ref readonly var st = ref _staged[i];
             var entry = st.Entry;
+            entry.FirstX = st.X0;
+            entry.FirstY = st.Y0;
             for (int y = st.Y1; y >= st.Y0; y--)
                 for (int x = st.X1; x >= st.X0; x--)
                 {
-                    entry.Home = x == st.X0 && y == st.Y0;
+                    entry.CellX = x;
+                    entry.CellY = y;
                     _entries[--_start[Hash(x, y)]] = entry;
                 }
         }
