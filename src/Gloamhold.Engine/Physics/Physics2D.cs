@@ -103,6 +103,7 @@ public sealed partial class Physics2D
         Lap(StepPhase.Shapes);
         _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
         Lap(StepPhase.Snapshots);
+        _pairs.Begin();
         FindOverlaps();
         Lap(StepPhase.Overlaps);
         _pairs.Finish();
