@@ -31,7 +31,7 @@ public sealed partial class Physics2D
                 if (!Meet(a, b)) continue;
                 ref readonly var sa = ref shapes[a.Index];
                 ref readonly var sb = ref shapes[b.Index];
-                if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, a.ShapeId, sb.Shape, b.ShapeId);
+                if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, sb.Shape, sb.ShapeId);
             }
             // Moving solid shapes only meet static triggers.
             if (!a.Trigger && !staticTriggers) continue;
@@ -40,7 +40,7 @@ public sealed partial class Physics2D
                 if ((!a.Trigger && !t.Trigger) || !Meet(a, t)) continue;
                 ref readonly var sa = ref shapes[a.Index];
                 ref readonly var st = ref statics[t.Index];
-                if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, a.ShapeId, st.Shape, t.ShapeId);
+                if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
             }
         }
     }
@@ -51,6 +51,6 @@ public sealed partial class Physics2D
     /// </summary>
     static bool Meet(in GridEntry a, in GridEntry b) =>
         b.CellX == a.CellX && b.CellY == a.CellY
-        && Math.Max(a.FirstX, b.FirstX) == a.CellX && Math.Max(a.FirstY, b.FirstY) == a.CellY
+        && (a.FirstColumn || b.FirstColumn) && (a.FirstRow || b.FirstRow)
         && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Gloamhold.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid of shapes, rebuilt in three passes (read the shapes, count, then place) so a rebuild allocates
-/// nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
+/// A hashed uniform grid of shapes, rebuilt in two passes (read the shapes and count their cells, then place) so a
+/// rebuild allocates nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
 /// its bounds; cells of the unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
 /// </summary>
 internal sealed class ShapeGrid
@@ -17,8 +17,8 @@ internal sealed class ShapeGrid
     // (an index saturated at int.MaxValue would wrap and loop for ever).
     const float CellLimit = 1 << 28;
 
-    int _mask;
-    int _rowShift;
+    int _mask = 255;
+    int _rowShift = 4;
     int _count;
     int[] _start = new int[257];
     int[] _fill = new int[256];
@@ -54,7 +54,8 @@ internal sealed class ShapeGrid
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
-        // One pass reads the shapes into a compact array; counting and placing then work on that alone.
+        // One pass reads the shapes into a compact array and counts each bucket's entries; placing then works on
+        // that array alone.
         int shapes = first.Count + (second?.Count ?? 0);
         if (_staged.Length < shapes)
         {
@@ -63,63 +64,64 @@ internal sealed class ShapeGrid
         }
         int total = Stage(first, 0, out int n);
         if (second != null) total += Stage(second, n, out n);
-        Release(n, _shapeCount);
+        for (int i = n; i < _shapeCount; i++) _shapes[i].Shape = null!; // removed shapes are not kept alive
         _shapeCount = n;
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
-        // buckets would make every scan near it look at walls far away.
-        int buckets = 256;
-        while (buckets < total) buckets <<= 1;
-        // The table only grows: one that changed size with every step's count would be made anew each time.
-        if (_fill.Length < buckets)
+        // buckets would make every scan near it look at walls far away. The table only grows, so the counts
+        // taken while staging hold unless this step has more entries than it has buckets.
+        if (total > _fill.Length)
         {
-            _fill = new int[buckets];
-            _start = new int[buckets + 1];
-        }
-        buckets = _fill.Length;
-        _mask = buckets - 1;
-        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var st = ref _staged[i];
-            for (int y = st.Y0; y <= st.Y1; y++)
-                for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+            int buckets = _fill.Length;
+            while (buckets < total) buckets <<= 1;
+            Resize(buckets);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var st = ref _staged[i];
+                for (int y = st.Y0; y <= st.Y1; y++)
+                    for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+            }
         }
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         // Each bucket's end, leaving the counts at zero for the next build.
         int run = 0;
-        for (int i = 0; i < buckets; i++)
+        int count = _fill.Length;
+        for (int i = 0; i < count; i++)
         {
             run += _fill[i];
             _start[i] = run;
             _fill[i] = 0;
         }
-        _start[buckets] = run;
+        _start[count] = run;
         _count = run;
         // Placed from the last entry back, so each bucket keeps the shapes' order and its end moves down to its start.
         for (int i = n - 1; i >= 0; i--)
         {
             ref readonly var st = ref _staged[i];
             var entry = st.Entry;
-            entry.FirstX = st.X0;
-            entry.FirstY = st.Y0;
             for (int y = st.Y1; y >= st.Y0; y--)
+            {
+                entry.CellY = y;
+                entry.FirstRow = y == st.Y0;
                 for (int x = st.X1; x >= st.X0; x--)
                 {
                     entry.CellX = x;
-                    entry.CellY = y;
+                    entry.FirstColumn = x == st.X0;
                     _entries[--_start[Hash(x, y)]] = entry;
                 }
+            }
         }
+    }
+
+    void Resize(int buckets)
+    {
+        _fill = new int[buckets];
+        _start = new int[buckets + 1];
+        _mask = buckets - 1;
+        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
     }
 
     /// <summary>The shapes of the last build, by <see cref="GridEntry.Index"/>.</summary>
     public ReadOnlySpan<GridShape> Shapes => new(_shapes, 0, _shapeCount);
-
-    /// <summary>Lets go of the shapes of the last build, so removed shapes are not kept alive by the grid.</summary>
-    void Release(int from, int to)
-    {
-        for (int i = from; i < to; i++) _shapes[i].Shape = null!;
-    }
 
     struct Staged
     {
@@ -131,6 +133,7 @@ internal sealed class ShapeGrid
     GridShape[] _shapes = new GridShape[64];
     int _shapeCount;
 
+    /// <summary>Reads the shapes into the staging array from <paramref name="at"/> on, counting their entries per bucket.</summary>
     int Stage(List<Collider2D> shapes, int at, out int end)
     {
         int total = 0;
@@ -138,17 +141,18 @@ internal sealed class ShapeGrid
         {
             var c = shapes[i];
             ref var st = ref _staged[at];
-            _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c };
+            _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c, ShapeId = c.ShapeId };
             st.Entry = new GridEntry
             {
                 Min = c.BoundsMin,
                 Max = c.BoundsMax,
                 Index = at,
-                ShapeId = c.ShapeId,
                 Body = c.Owner?.ListIndex ?? -1,
                 Trigger = c.BuiltTrigger,
             };
             Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
+            for (int y = st.Y0; y <= st.Y1; y++)
+                for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
             total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
             at++;
         }
