@@ -11,7 +11,7 @@ public sealed partial class Physics2D
     /// </summary>
     void FindOverlaps()
     {
-        _movingGrid.Build(_movingTriggers, _movingSolids);
+        _movingGrid.FinishBuild(); // its shapes were staged as the bodies were read back
         if (_staticGridStale)
         {
             _staticGrid.Build(_statics);

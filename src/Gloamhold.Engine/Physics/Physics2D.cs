@@ -208,6 +208,8 @@ public sealed partial class Physics2D
     /// </summary>
     void PullBodies(float dt)
     {
+        // The moving shapes are handed to the trigger grid here too, while they are in hand.
+        _movingGrid.BeginStaging(_movingSolids.Count + _movingTriggers.Count);
         foreach (var b in _bodies)
         {
             PullBody(b, dt);
@@ -217,8 +219,9 @@ public sealed partial class Physics2D
             for (int i = 0; i < shapes.Count; i++)
             {
                 var c = shapes[i];
-                if (ShapeChanged(c)) _rebuild.Add(c);
-                else if (!stayedAsleep) UpdateGeometry(c);
+                if (ShapeChanged(c)) { _rebuild.Add(c); continue; }
+                if (!stayedAsleep) UpdateGeometry(c);
+                _movingGrid.Stage(c);
             }
         }
     }
@@ -279,7 +282,12 @@ public sealed partial class Physics2D
     {
         // The query tree of moving triggers is brought up to date only when a query needs it.
         _triggerTreeStale = true;
+        if (_rebuild.Count == 0) return;
         Rebuild();
+        // Rebuilt shapes joined the world again: the trigger grid takes the moving shapes afresh.
+        _movingGrid.BeginStaging(_movingSolids.Count + _movingTriggers.Count);
+        foreach (var c in _movingTriggers) _movingGrid.Stage(c);
+        foreach (var c in _movingSolids) _movingGrid.Stage(c);
     }
 
     static bool ShapeChanged(Collider2D c) => c.isTrigger != c.BuiltTrigger || c.offset != c.BuiltOffset || c.AuthoredSize != c.BuiltSize;

@@ -54,16 +54,65 @@ internal sealed class ShapeGrid
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
-        // One pass reads the shapes into a compact array and counts each bucket's entries; placing then works on
-        // that array alone.
-        int shapes = first.Count + (second?.Count ?? 0);
+        BeginStaging(first.Count + (second?.Count ?? 0));
+        foreach (var c in first) Stage(c);
+        if (second != null) foreach (var c in second) Stage(c);
+        FinishBuild();
+    }
+
+    int _staging;
+    int _total;
+
+    /// <summary>Starts a build of up to <paramref name="shapes"/> shapes, handed over one by one with <see cref="Stage"/>.</summary>
+    public void BeginStaging(int shapes)
+    {
         if (_staged.Length < shapes)
         {
             _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
             Array.Resize(ref _shapes, _staged.Length);
         }
-        int total = Stage(first, 0, out int n);
-        if (second != null) total += Stage(second, n, out n);
+        // Counts taken by an unfinished build are dropped (and its shapes let go of when the next build finishes).
+        if (_staging > 0 || _total > 0) Array.Clear(_fill);
+        _shapeCount = Math.Max(_shapeCount, _staging);
+        _staging = 0;
+        _total = 0;
+    }
+
+    /// <summary>
+    /// Reads one shape into the staging array and counts its entries per bucket; the physics step calls it while
+    /// it has the shape in hand, so a build reads no shape a second time.
+    /// </summary>
+    public void Stage(Collider2D c)
+    {
+        int at = _staging++;
+        if (at == _staged.Length)
+        {
+            Array.Resize(ref _staged, at * 2);
+            Array.Resize(ref _shapes, at * 2);
+        }
+        ref var st = ref _staged[at];
+        _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c, ShapeId = c.ShapeId };
+        st.Entry = new GridEntry
+        {
+            Min = c.BoundsMin,
+            Max = c.BoundsMax,
+            Index = at,
+            Body = c.Owner?.ListIndex ?? -1,
+            Trigger = c.BuiltTrigger,
+        };
+        Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
+        for (int y = st.Y0; y <= st.Y1; y++)
+            for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+        _total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
+    }
+
+    /// <summary>Places the staged shapes in their buckets.</summary>
+    public void FinishBuild()
+    {
+        int n = _staging;
+        int total = _total;
+        _staging = 0;
+        _total = 0;
         for (int i = n; i < _shapeCount; i++) _shapes[i].Shape = null!; // removed shapes are not kept alive
         _shapeCount = n;
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
@@ -133,32 +182,6 @@ internal sealed class ShapeGrid
     GridShape[] _shapes = new GridShape[64];
     int _shapeCount;
 
-    /// <summary>Reads the shapes into the staging array from <paramref name="at"/> on, counting their entries per bucket.</summary>
-    int Stage(List<Collider2D> shapes, int at, out int end)
-    {
-        int total = 0;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var c = shapes[i];
-            ref var st = ref _staged[at];
-            _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c, ShapeId = c.ShapeId };
-            st.Entry = new GridEntry
-            {
-                Min = c.BoundsMin,
-                Max = c.BoundsMax,
-                Index = at,
-                Body = c.Owner?.ListIndex ?? -1,
-                Trigger = c.BuiltTrigger,
-            };
-            Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
-            for (int y = st.Y0; y <= st.Y1; y++)
-                for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
-            total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
-            at++;
-        }
-        end = at;
-        return total;
-    }
 
     /// <summary>The cells a shape's bounds cover; a huge shape is clipped around its centre so one bad size cannot stall a step.</summary>
     public static void Range(Vector2 min, Vector2 max, Vector2 centre, out int x0, out int y0, out int x1, out int y1)
