@@ -98,6 +98,15 @@ public static class FrameScaling
         output.WriteLine($"{n}: the level holds {(GC.GetTotalMemory(true) - heapBefore) / 1024} KB");
         var clock = new Stopwatch();
         var frames = new List<double>();
+        // Allocation first, over a stretch of frames with nothing else going on.
+        var windows = new long[8];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) world.Tick(1 / 60f);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+        output.WriteLine($"{n}: bytes allocated in each of {windows.Length} stretches of 300 frames: {string.Join(" ", windows)}");
         var total = Stopwatch.StartNew();
         while (total.Elapsed.TotalSeconds < seconds)
         {

@@ -44,7 +44,8 @@ internal sealed class AreaPairs
         (_seen[slot] == _step - 1 ? Stayed : Entered).Add(pair);
         _seen[slot] = _step;
         _current.Add(pair);
-        if (_used * 2 > _keys.Length) Rehash(_keys.Length * 2, _step - 1);
+        if (_used * 2 > _keys.Length)
+            Rehash((_current.Count + _previous.Count) * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step - 1);
     }
 
     /// <summary>Sorts out the pairs that left, and makes this step's pairs the last step's.</summary>
@@ -55,8 +56,9 @@ internal sealed class AreaPairs
             if (_seen[Slot(p.Key)] != _step) Left.Add(p);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        // Keys of pairs that left stay in the table until it fills; then only the pairs still overlapping are kept.
-        if (_used * 2 > _keys.Length) Rehash(_previous.Count * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step);
+        // Keys of pairs that left stay in the table until it is three-eighths full; then only the pairs still
+        // overlapping are kept. The table grows only when those alone would fill a quarter of it (or half, in a step).
+        if (_used * 8 > _keys.Length * 3) Rehash(_previous.Count * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step);
         _step++;
     }
 
@@ -68,29 +70,40 @@ internal sealed class AreaPairs
         return h;
     }
 
-    /// <summary>The pairs found since step <paramref name="oldest"/> moved to a clean table of <paramref name="size"/> slots.</summary>
+    /// <summary>
+    /// The pairs found since step <paramref name="oldest"/> moved to a clean table of <paramref name="size"/> slots.
+    /// A spare table of the same size is kept clean beside it, so clearing out old keys makes no garbage; only
+    /// growing does.
+    /// </summary>
     void Rehash(int size, int oldest)
     {
-        if (_spareKeys.Length != size)
+        var fromKeys = _keys;
+        var fromSeen = _seen;
+        if (size != _keys.Length)
         {
+            _keys = new ulong[size];
+            _seen = new int[size];
             _spareKeys = new ulong[size];
             _spareSeen = new int[size];
         }
         else
         {
+            (_keys, _spareKeys) = (_spareKeys, _keys);
+            (_seen, _spareSeen) = (_spareSeen, _seen);
+        }
+        _used = 0;
+        for (int i = 0; i < fromKeys.Length; i++)
+        {
+            if (fromKeys[i] == 0 || fromSeen[i] < oldest) continue;
+            int slot = Slot(fromKeys[i]);
+            _keys[slot] = fromKeys[i];
+            _seen[slot] = fromSeen[i];
+            _used++;
+        }
+        if (fromKeys == _spareKeys)
+        {
             Array.Clear(_spareKeys);
             Array.Clear(_spareSeen);
-        }
-        (_keys, _spareKeys) = (_spareKeys, _keys);
-        (_seen, _spareSeen) = (_spareSeen, _seen);
-        _used = 0;
-        for (int i = 0; i < _spareKeys.Length; i++)
-        {
-            if (_spareKeys[i] == 0 || _spareSeen[i] < oldest) continue;
-            int slot = Slot(_spareKeys[i]);
-            _keys[slot] = _spareKeys[i];
-            _seen[slot] = _spareSeen[i];
-            _used++;
         }
     }
 

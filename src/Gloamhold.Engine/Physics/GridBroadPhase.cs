@@ -39,9 +39,13 @@ internal sealed class GridBroadPhase : IBroadPhase
     int _freeCount;
     int _proxyCount;
 
-    // Buckets of the hashed grid: ids, with their count; a bucket may also hold boxes from far cells.
-    int[][] _buckets;
-    int[] _bucketCounts;
+    // Buckets of the hashed grid, each a chain of nodes holding box ids; a bucket may also hold boxes from far
+    // cells. All nodes live in two flat arrays with a free list, so boxes changing cells make no garbage.
+    int[] _heads;
+    int[] _nodeIds = new int[256];
+    int[] _nodeNext = new int[256];
+    int _nodeHigh;
+    int _freeNode = -1;
     int _mask;
     int _entries;
 
@@ -55,9 +59,15 @@ internal sealed class GridBroadPhase : IBroadPhase
 
     public GridBroadPhase()
     {
-        _buckets = new int[4096][];
-        _bucketCounts = new int[4096];
+        _heads = NewHeads(4096);
         _mask = 4095;
+    }
+
+    static int[] NewHeads(int size)
+    {
+        var heads = new int[size];
+        Array.Fill(heads, -1);
+        return heads;
     }
 
     public int ProxyCount => _proxyCount;
@@ -161,7 +171,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         p.Large = TooBig(p.X0, p.Y0, p.X1, p.Y1);
         if (p.Large) { _large.Add(id); return; }
         int cells = (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
-        if ((_entries + cells) * 2 > _buckets.Length) { Grow(); return; } // the rebuild places this one too
+        if ((_entries + cells) * 2 > _heads.Length) { Grow(); return; } // the rebuild places this one too
         for (int y = p.Y0; y <= p.Y1; y++)
             for (int x = p.X0; x <= p.X1; x++) Put(Bucket(x, y), id);
         _entries += cells;
@@ -169,12 +179,20 @@ internal sealed class GridBroadPhase : IBroadPhase
 
     void Put(int bucket, int id)
     {
-        var ids = _buckets[bucket];
-        int n = _bucketCounts[bucket];
-        if (ids == null) _buckets[bucket] = ids = new int[4];
-        else if (n == ids.Length) { Array.Resize(ref ids, n * 2); _buckets[bucket] = ids; }
-        ids[n] = id;
-        _bucketCounts[bucket] = n + 1;
+        int node = _freeNode;
+        if (node >= 0) _freeNode = _nodeNext[node];
+        else
+        {
+            node = _nodeHigh++;
+            if (node == _nodeIds.Length)
+            {
+                Array.Resize(ref _nodeIds, node * 2);
+                Array.Resize(ref _nodeNext, node * 2);
+            }
+        }
+        _nodeIds[node] = id;
+        _nodeNext[node] = _heads[bucket];
+        _heads[bucket] = node;
     }
 
     void Withdraw(int id)
@@ -185,10 +203,14 @@ internal sealed class GridBroadPhase : IBroadPhase
             for (int x = p.X0; x <= p.X1; x++)
             {
                 int b = Bucket(x, y);
-                var ids = _buckets[b];
-                int n = _bucketCounts[b];
-                for (int i = 0; i < n; i++)
-                    if (ids[i] == id) { ids[i] = ids[n - 1]; _bucketCounts[b] = n - 1; break; }
+                for (int n = _heads[b], prev = -1; n >= 0; prev = n, n = _nodeNext[n])
+                {
+                    if (_nodeIds[n] != id) continue;
+                    if (prev < 0) _heads[b] = _nodeNext[n]; else _nodeNext[prev] = _nodeNext[n];
+                    _nodeNext[n] = _freeNode;
+                    _freeNode = n;
+                    break;
+                }
             }
         _entries -= (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
     }
@@ -196,12 +218,10 @@ internal sealed class GridBroadPhase : IBroadPhase
     /// <summary>More buckets, and every box placed again (the number of buckets follows the number of entries).</summary>
     void Grow()
     {
-        int size = _buckets.Length * 2;
-        _buckets = new int[size][];
-        _bucketCounts = new int[size];
+        int size = _heads.Length * 2;
+        _heads = NewHeads(size);
         _mask = size - 1;
-        _entries = 0;
-        _large.Clear();
+        ClearNodes();
         for (int id = 0; id < _highWater; id++)
         {
             ref var p = ref _proxies[id];
@@ -209,7 +229,7 @@ internal sealed class GridBroadPhase : IBroadPhase
             Range(p.Fat, out p.X0, out p.Y0, out p.X1, out p.Y1);
             p.Large = TooBig(p.X0, p.Y0, p.X1, p.Y1);
             if (p.Large) { _large.Add(id); continue; }
-            while ((_entries + (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1)) * 2 > _buckets.Length)
+            while ((_entries + (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1)) * 2 > _heads.Length)
             {
                 // Rare: one pass is not enough; start again with twice the room.
                 Grow();
@@ -219,6 +239,14 @@ internal sealed class GridBroadPhase : IBroadPhase
                 for (int x = p.X0; x <= p.X1; x++) Put(Bucket(x, y), id);
             _entries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
         }
+    }
+
+    void ClearNodes()
+    {
+        _nodeHigh = 0;
+        _freeNode = -1;
+        _entries = 0;
+        _large.Clear();
     }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _proxies[proxyId].Fat;
@@ -250,12 +278,9 @@ internal sealed class GridBroadPhase : IBroadPhase
             for (int y = p.Y0; y <= p.Y1; y++)
                 for (int x = p.X0; x <= p.X1; x++)
                 {
-                    int b = Bucket(x, y);
-                    var ids = _buckets[b];
-                    int n = _bucketCounts[b];
-                    for (int i = 0; i < n; i++)
+                    for (int node = _heads[Bucket(x, y)]; node >= 0; node = _nodeNext[node])
                     {
-                        int o = ids[i];
+                        int o = _nodeIds[node];
                         if (o == q) continue;
                         ref readonly var other = ref _proxies[o];
                         if (!Overlap(fat, other.Fat)) continue;
@@ -304,12 +329,9 @@ internal sealed class GridBroadPhase : IBroadPhase
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                int b = Bucket(x, y);
-                var ids = _buckets[b];
-                int n = _bucketCounts[b];
-                for (int i = 0; i < n; i++)
+                for (int node = _heads[Bucket(x, y)]; node >= 0; node = _nodeNext[node])
                 {
-                    int o = ids[i];
+                    int o = _nodeIds[node];
                     if (_stamps[o] == stamp || !Overlap(box, _proxies[o].Fat)) continue;
                     _stamps[o] = stamp;
                     if (!callback(o)) return;
@@ -361,12 +383,9 @@ internal sealed class GridBroadPhase : IBroadPhase
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                int b = Bucket(x, y);
-                var ids = _buckets[b];
-                int n = _bucketCounts[b];
-                for (int i = 0; i < n; i++)
+                for (int node = _heads[Bucket(x, y)]; node >= 0; node = _nodeNext[node])
                 {
-                    int o = ids[i];
+                    int o = _nodeIds[node];
                     if (_stamps[o] == stamp) continue;
                     _stamps[o] = stamp;
                     if (!Offer(callback, ref input, o, p1, d, ref maxFraction)) return;
@@ -426,11 +445,8 @@ internal sealed class GridBroadPhase : IBroadPhase
             p.Node.AABB.UpperBound -= newOrigin;
         }
         // Every box changes cells: place them all again in buckets of the same number.
-        Array.Clear(_bucketCounts);
-        _entries = 0;
-        _large.Clear();
-        int size = _buckets.Length;
-        _buckets = new int[size][];
+        Array.Fill(_heads, -1);
+        ClearNodes();
         for (int id = 0; id < _highWater; id++)
         {
             ref var p = ref _proxies[id];

@@ -32,9 +32,11 @@ public sealed partial class Physics2D
         _lapStart = now;
         if (phase == StepPhase.Solver)
         {
-            PhaseTicks[(int)StepPhase.SolverContacts] += _solver.ContactsUpdateTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
-            PhaseTicks[(int)StepPhase.SolverIslands] += _solver.SolveUpdateTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
-            PhaseTicks[(int)StepPhase.SolverSweeps] += _solver.ContinuousPhysicsTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+            // The solver keeps its own stopwatch readings in these (stopwatch ticks, though typed as time spans):
+            // contacts updated, islands solved (with the broad phase's pair finding), fast bodies swept.
+            PhaseTicks[(int)StepPhase.SolverContacts] += _solver.ContactsUpdateTime.Ticks;
+            PhaseTicks[(int)StepPhase.SolverIslands] += _solver.SolveUpdateTime.Ticks;
+            PhaseTicks[(int)StepPhase.SolverSweeps] += _solver.ContinuousPhysicsTime.Ticks;
         }
 #endif
     }
