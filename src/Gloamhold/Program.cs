@@ -1,5 +1,7 @@
+using Gloamhold.Desktop;
 using Gloamhold.Launch;
 
+StartupTimeline.Mark("runtime up, Main entered");
 if (!LaunchOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);
@@ -7,6 +9,8 @@ if (!LaunchOptions.TryParse(args, out var options, out var error))
     return 2;
 }
 
+if (options.StartupLog) StartupTimeline.Enabled = true;
+StartupTimeline.Mark("arguments read");
 switch (options.Mode)
 {
     case LaunchMode.Help:

@@ -37,6 +37,8 @@ public static class VillageSheet
         sheet.AddAnimation("income_idle", [Income(-1), Income(-2)], 2, true, 0.5, 1);
         sheet.AddAnimation("income_active", [Income(0), Income(1), Income(2), Income(3)], 6, true, 0.5, 1);
         sheet.Add("dungeon_entrance", DungeonEntrance(), 0.5, 1);
+        sheet.Add("road_arrow", RoadArrow());
+        sheet.Add("notice_board", NoticeBoard(), 0.5, 1);
         return sheet;
     }
 
@@ -178,6 +180,51 @@ public static class VillageSheet
         img.Fill(2, 7, 12, 1, 'n');
         img.Fill(4, 4, 6, 1, 'b');
         img.Fill(4, 5, 4, 1, 'b');
+        return Outline.Add(img);
+    }
+
+    /// <summary>
+    /// An arrow painted on the road in worn whitewash, pointing east; the object placing it turns it to point
+    /// along the way it shows.
+    /// </summary>
+    public static IndexedImage RoadArrow()
+    {
+        var img = new IndexedImage(Tile, Tile);
+        img.Fill(2, 7, 7, 2, 'W');
+        for (var i = 0; i < 5; i++)
+        {
+            img.Fill(8 + i, 3 + i, 1, 10 - 2 * i, 'W');
+        }
+        // Worn where feet and cart wheels pass.
+        img.Set(4, 7, 'w');
+        img.Set(6, 8, 'w');
+        img.Set(9, 5, 'w');
+        img.Set(10, 10, 'w');
+        return img;
+    }
+
+    /// <summary>The notice board by the crossroads: a plank board on two posts with papers pinned to it, 24x24.</summary>
+    public static IndexedImage NoticeBoard()
+    {
+        var img = new IndexedImage(24, 24);
+        img.Fill(4, 12, 2, 11, 'n');
+        img.Fill(18, 12, 2, 11, 'n');
+        img.Fill(2, 3, 20, 11, 'N');
+        img.Fill(2, 3, 20, 1, 't');
+        img.Fill(2, 13, 20, 1, 'n');
+        img.Fill(2, 8, 20, 1, 'n');
+        // Papers: a gold notice (the video's offer) and two plain ones.
+        img.Fill(4, 5, 5, 6, 'W');
+        img.Fill(5, 6, 3, 1, 'l');
+        img.Fill(5, 8, 3, 1, 'l');
+        img.Fill(10, 4, 5, 7, 'y');
+        img.Fill(11, 6, 3, 1, 'o');
+        img.Fill(11, 8, 3, 1, 'o');
+        img.Fill(16, 6, 4, 5, 'w');
+        img.Fill(17, 7, 2, 1, 'l');
+        img.Set(6, 5, 'r');
+        img.Set(12, 4, 'r');
+        img.Set(17, 6, 'r');
         return Outline.Add(img);
     }
 

@@ -17,6 +17,13 @@ public sealed class Label : Widget
     /// <summary>Break lines at the rectangle's width; otherwise one line per line of text, overflowing.</summary>
     public bool wrap = true;
 
+    /// <summary>
+    /// Inside a layout container, ask for the text's own width instead of the size's width, so a caption is
+    /// followed by the next widget without a gap in any language (where the host measures text; see
+    /// <see cref="UiSystem.textWidth"/>).
+    /// </summary>
+    public bool fitWidth;
+
     public Label() => raycastTarget = false;
 
     /// <summary>The em size drawn, in reference pixels.</summary>

@@ -40,9 +40,21 @@ public abstract class LayoutGroup : Component
         finally { Return(members); }
     }
 
-    /// <summary>The size a member asks for: a fitting container's content, otherwise its sizeDelta.</summary>
-    protected static Vector2 WishOf(RectWidget member) =>
-        member.GetComponent<LayoutGroup>() is { enabled: true, fitToContent: true } g ? g.WishedSize(member) : member.sizeDelta;
+    /// <summary>The size a member asks for: a fitting container's content, a fitting label's text width, otherwise its sizeDelta.</summary>
+    protected static Vector2 WishOf(RectWidget member)
+    {
+        if (member.GetComponent<LayoutGroup>() is { enabled: true, fitToContent: true } g) return g.WishedSize(member);
+        if (member.GetComponent<Label>() is { fitWidth: true } label && member.sceneObject.World?.Ui.textWidth is { } measure)
+            return new Vector2(TextWidth(label, measure, member.sizeDelta.X), member.sizeDelta.Y);
+        return member.sizeDelta;
+    }
+
+    static float TextWidth(Label label, Func<string, float, float> measure, float otherwise)
+    {
+        if (label.text.Length == 0) return 0;
+        float w = measure(label.text, label.size);
+        return float.IsFinite(w) && w >= 0 ? MathF.Ceiling(w) : otherwise;
+    }
 
     /// <summary>Before its own rectangle is computed: a fitting container takes its content's size on the axes its anchors pin.</summary>
     internal void Fit(RectWidget own)

@@ -14,6 +14,17 @@ public abstract class Selectable : Widget
     /// <summary>Whether the arrows and the d-pad can move the focus here (on-screen play controls opt out).</summary>
     public bool navigable = true;
 
+    /// <summary>
+    /// Where the arrows and the d-pad go from here when the way is not the nearest one in that direction (a
+    /// button off in a corner that a row of markers would otherwise hide). Left empty, or not usable at the time,
+    /// the nearest selectable in the direction is taken as usual.
+    /// </summary>
+    public Selectable? navigateUp, navigateDown, navigateLeft, navigateRight;
+
+    /// <summary>The explicit way for a menu move (one of dx, dy is ±1), or null.</summary>
+    internal Selectable? ExplicitWay(int dx, int dy) =>
+        dy > 0 ? navigateUp : dy < 0 ? navigateDown : dx > 0 ? navigateRight : dx < 0 ? navigateLeft : null;
+
     public Color normalColor = Color.white;
     public Color hoverColor = new(0.9f, 0.9f, 0.9f);
     public Color pressedColor = new(0.7f, 0.7f, 0.7f);

@@ -64,6 +64,13 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Every canvas's size in UI space: the reference size divided by <see cref="scale"/>.</summary>
     public Vector2 size => new(Canvas.ReferenceWidth / _scale, Canvas.ReferenceHeight / _scale);
 
+    /// <summary>
+    /// The width in UI pixels that a one-line text takes at an em size (in reference pixels), as the host draws it.
+    /// The desktop's painter sets it from its font; headless it is null, and labels that fit their text keep their
+    /// <see cref="RectWidget.sizeDelta"/> instead.
+    /// </summary>
+    public Func<string, float, float>? textWidth;
+
     /// <summary>What to draw, bottom first, as of the last layout (each UI frame, or <see cref="RefreshDrawList"/>).</summary>
     public IReadOnlyList<UiDrawItem> drawList => _draw;
 
@@ -356,6 +363,7 @@ public sealed class UiSystem : IFrameSystem
         if (dx != 0 || dy != 0)
         {
             if (focused == null) Focus(FirstSelectable());
+            else if (focused.ExplicitWay(dx, dy) is { isUsable: true, navigable: true } linked && linked.IsAlive && InLayout(linked)) Focus(linked);
             else if (FindNeighbour(focused, new Vector2(dx, dy)) is { } next) Focus(next);
         }
         else if (submit) focused?.OnSubmit();
@@ -387,6 +395,9 @@ public sealed class UiSystem : IFrameSystem
     }
 
     static int RepeatsBy(float heldFor) => heldFor < SidewaysRepeatDelay ? 0 : 1 + (int)((heldFor - SidewaysRepeatDelay) / SidewaysRepeatInterval);
+
+    /// <summary>Whether a selectable was laid out in this frame's draw list (shown, on a canvas in play).</summary>
+    bool InLayout(Selectable s) => s._seenInLayout == _layoutStamp;
 
     /// <summary>On the top-most canvas that has any, the selectable highest up (then furthest left).</summary>
     Selectable? FirstSelectable()

@@ -71,6 +71,7 @@ public sealed class UIManager : Behaviour
         // The mobile controls come up as the player's setting and last-used device say.
         mobileUIGO?.SetActive(OnScreenControls.ShouldShow(World));
         dialogClosed += CloseShopMenu;
+        World.Ui.Cancelled += CancelDialog;
         dialogManager = GetComponent<DialogManager>();
         LocalizationState.Of(World).Subscribe(UpdateUI);
         playerStats = PlayerStats.Instance;
@@ -89,6 +90,7 @@ public sealed class UIManager : Behaviour
         // Leaving the level from the pause panel must not leave the next scene's clock stopped.
         HoldGameTime(false);
         dialogClosed -= CloseShopMenu;
+        World.Ui.Cancelled -= CancelDialog;
         LocalizationState.Of(World).Unsubscribe(UpdateUI);
         World.State.Release(this);
     }
@@ -191,6 +193,26 @@ public sealed class UIManager : Behaviour
     }
 
     public void CloseShopMenu(object? sender, EventArgs e) => shopGO?.SetActive(false);
+
+    /// <summary>A character's dialog or its shop is open: Escape and the pad's back button are theirs, not the pause's.</summary>
+    public bool isDialogOpen => dialogGO is { activeInHierarchy: true } || shopGO is { activeInHierarchy: true };
+
+    long _dialogCancelledFrame = -10;
+
+    /// <summary>Escape or the back button closed the shop or the dialog in this frame: it is not also a pause.</summary>
+    public bool dialogCancelledThisFrame => _dialogCancelledFrame == Time.frameCount;
+
+    // Escape or the pad's back button: the shop goes back to the character's words, the words close the dialog.
+    void CancelDialog()
+    {
+        if (isDialogOpen) _dialogCancelledFrame = Time.frameCount;
+        if (shopGO is { activeInHierarchy: true })
+        {
+            shopGO.SetActive(false);
+            World.Ui.Focus(dialogManager?.nextButton is { activeSelf: true } next ? next.GetComponent<Selectable>() : dialogManager?.firstButton);
+        }
+        else if (dialogGO is { activeInHierarchy: true }) CloseDialogMenu();
+    }
 
     public void LoadMainMenu() => LoadThroughLoadingScene(ScenesManager.MainMenuScene);
 

@@ -24,6 +24,12 @@ public static class ProgressKeys
     public const string IsGodMode = "isGodMode";
     public const string Language = "Language";
 
+    /// <summary>The village's welcome note was shown (1): it shows on the first visit only.</summary>
+    public const string VillageWelcomed = "village.welcomed";
+
+    /// <summary>The village road's coins taken for good: a bit per coin, coin n as bit n.</summary>
+    public const string VillageRoadCoins = "village.roadCoins";
+
     /// <summary>Where an unreadable money text is kept aside, so a damaged save loses nothing.</summary>
     public const string DamagedSuffix = ".damaged";
 

@@ -81,6 +81,9 @@ public static class ProgressReport
         }
 
         if (prefs.HasKey("HeroName")) sb.Append("  Hero name: ").AppendLine(prefs.GetString("HeroName"));
+        if (prefs.HasKey(ProgressKeys.VillageWelcomed) || prefs.HasKey(ProgressKeys.VillageRoadCoins))
+            sb.Append("  Village: welcome note ").Append(Flag(prefs, ProgressKeys.VillageWelcomed) ? "shown" : "not shown")
+              .Append(", road coins taken: ").AppendLine(N(System.Numerics.BitOperations.PopCount((uint)Math.Max(0, Int(prefs, ProgressKeys.VillageRoadCoins, 0)))));
 
         string keyCount = " (" + N(levelKeys) + " level-finish keys stored)";
         if (finished.Count == 0) sb.Append("  Finished levels: none").AppendLine(keyCount);

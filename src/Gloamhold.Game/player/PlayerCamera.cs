@@ -1,9 +1,13 @@
 using System.Numerics;
+using Gloamhold.Engine.Drawing;
 using Gloamhold.Engine.Scenes;
 
 namespace Murkwell;
 
-/// <summary>Keeps the level's camera on the hero, closing a fixed fraction of the distance each physics step.</summary>
+/// <summary>
+/// Keeps the level's camera on the hero, closing a fixed fraction of the distance each physics step; a
+/// <see cref="CameraBounds"/> on the camera keeps the view inside its place (the village's fence).
+/// </summary>
 public sealed class PlayerCamera : Behaviour
 {
     public Transform? playerTransform;
@@ -13,7 +17,13 @@ public sealed class PlayerCamera : Behaviour
 
     public Vector3 offset;
 
-    public override void OnStart() => playerTransform = World.FindWithTag("Player")?.transform;
+    CameraBounds? _bounds;
+
+    public override void OnStart()
+    {
+        playerTransform = World.FindWithTag("Player")?.transform;
+        _bounds = GetComponent<CameraBounds>();
+    }
 
     public override void OnPhysicsStep() => CameraFollow();
 
@@ -21,7 +31,8 @@ public sealed class PlayerCamera : Behaviour
     {
         // Once the hero is gone (game over) the camera stays where it was.
         if (playerTransform == null || !playerTransform.sceneObject.IsAlive) return;
-        transform.position = Follow(transform.position, playerTransform.position + offset, smoothFollow);
+        var next = Follow(transform.position, playerTransform.position + offset, smoothFollow);
+        transform.position = _bounds is { IsAlive: true, enabled: true } bounds ? bounds.Keep(next) : next;
     }
 
     /// <summary>lerp(current, target, clamp(t, 0, 1)) per component.</summary>

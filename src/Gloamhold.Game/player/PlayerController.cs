@@ -43,7 +43,8 @@ public sealed class PlayerController : Behaviour
         // The settings screen opened from the pause panel, and a video playing over the level, take Escape for themselves.
         if (World.IsSceneLoaded(SettingsOpener.SettingsScene) || World.IsSceneLoaded(RewardedAds.VideoScene)) return;
         // The pause key works whatever state the level is in; drinking only in play, after the toggle.
-        if (InputManager.Pause && UIManager.Instance is { IsAlive: true } hud) hud.Pause();
+        // A character's dialog and its shop close on Escape themselves (the UI's cancel), so the key never also pauses.
+        if (InputManager.Pause && UIManager.Instance is { IsAlive: true } hud && !hud.isDialogOpen && !hud.dialogCancelledThisFrame) hud.Pause();
         if (GameManager.IsPlaying && InputManager.Health) playerStats?.Health();
     }
 

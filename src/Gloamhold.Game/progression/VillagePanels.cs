@@ -15,6 +15,9 @@ public sealed class VillagePanels : Behaviour
     /// <summary>The panel shown now, or null.</summary>
     public SceneObject? open => _open;
 
+    /// <summary>A panel is open, or one was closed this frame (the hero is held until the next).</summary>
+    public bool holdsHero => _open != null || _resumeAfterFrame >= 0;
+
     public override void OnStart() => World.Ui.Cancelled += OnCancel;
 
     public override void OnRemove() => World.Ui.Cancelled -= OnCancel;

@@ -29,7 +29,8 @@ public sealed class DesktopSession : IDisposable
     readonly Action _drawWorld;
     readonly Action<ScreenLayout> _drawOver, _drawOverHeld;
 
-    public DesktopSession(DesktopWindow window, GameWorld world, ContentStore content, Log log, DesktopOptions options)
+    /// <param name="soundDevice">The sound device opened ahead (<see cref="SoundBackend.OpenDeviceAhead"/>); none: opened here.</param>
+    public DesktopSession(DesktopWindow window, GameWorld world, ContentStore content, Log log, DesktopOptions options, Task<bool>? soundDevice = null)
     {
         _log = log;
         world.ScenePrepared += scene => ScenePictures.Load(scene, window.Textures);
@@ -41,10 +42,15 @@ public sealed class DesktopSession : IDisposable
         _window = window;
         _world = world;
         _options = options;
-        _drawWorld = () => _window.World.Draw(_world);
+        _drawWorld = () =>
+        {
+            _window.World.Draw(_world);
+            if (!_firstFrameDone) StartupTimeline.Mark("first frame: world drawn");
+        };
         _drawOver = layout =>
         {
             _window.Ui.Draw(_world, layout);
+            if (!_firstFrameDone) StartupTimeline.Mark("first frame: UI drawn");
             Services.DesktopServices.DrawToasts(_world, layout, _window.Fonts);
             DrawOverlay();
         };
@@ -56,7 +62,7 @@ public sealed class DesktopSession : IDisposable
             DrawOverlay();
         };
         _input = new InputBackend(log);
-        _sound = new SoundBackend(content.Root, log);
+        _sound = new SoundBackend(content.Root, log, soundDevice);
         _world.Audio.hostPlaysSound = _sound.IsReady;
         ScalingSetting.Follow(_world, _window, _options.BestFit);
         FrameRateSetting.Follow(_world, _window);
@@ -99,11 +105,17 @@ public sealed class DesktopSession : IDisposable
         if (WindowChords.TakeFullscreenToggle(_world.Input.frame)) _window.ToggleFullscreen();
         _fullscreen.Follow(_world, _window);
         _world.Tick(seconds);
+        if (!_firstFrameDone) StartupTimeline.Mark("first frame: game ticked");
         _sound.Update(_world.Audio);
+        if (!_firstFrameDone) StartupTimeline.Mark("first frame: sounds started");
         // Lay the UI out once more, so what is drawn includes this frame's changes.
         _world.Ui.RefreshDrawList();
+        if (!_firstFrameDone) StartupTimeline.Mark("first frame: UI laid out");
         _window.DrawFrame(_window.World.Background(_world), _drawWorld, _drawOver);
+        _firstFrameDone = true;
     }
+
+    bool _firstFrameDone;
 
     Playtest.LevelBot? _bot;
 
@@ -132,6 +144,7 @@ public sealed class DesktopSession : IDisposable
             if (last && _options.ScreenshotPath != null)
                 _window.Screenshots.Request(Path.GetFullPath(_options.ScreenshotPath), path => { screenshotResult = path; screenshotFailed = path == null; });
             MeasuredFrame(_options.FixedFrameTime ? FixedFrame : Raylib_cs.Raylib.GetFrameTime());
+            if (frame == 1) StartupTimeline.FirstFrameShown(Console.Error);
             if (last) break;
         }
         (_world.Services.rating as Services.DesktopRatingPrompt)?.NotePlayTime();

@@ -25,30 +25,52 @@ public sealed class DesktopWindow : IDisposable
 
     /// <param name="whileOpening">Waited for once the window is open and before the content is read: the game
     /// loads its first scene meanwhile, since opening the window reads nothing of the content.</param>
-    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true, Action? whileOpening = null)
+    /// <param name="fonts">The font book, read and rasterised on another thread while the window opens; none: read here.</param>
+    public DesktopWindow(Log log, ContentStore content, bool bestFit, bool vsync = true, Action? whileOpening = null, Task<FontBook>? fonts = null)
     {
         _log = log;
         BestFit = bestFit;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         InitWindowInScratchFolder();
+        StartupTimeline.Mark("window opened");
         // The pixel font is crisp from two window pixels per picture pixel up; a smaller window would draw the
         // menus' and HUD's texts over their icons.
         Raylib.SetWindowMinSize(2 * ScreenLayout.VirtualWidth, 2 * ScreenLayout.VirtualHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's pause menu
         Raylib.SetTargetFPS(0); // vsync alone paces the frames: 60, 75, 120 or 144 a second, as the monitor runs
-        whileOpening?.Invoke();
-        SetIcon(content);
+        // What needs neither the content nor the scene is done before the wait, in the time the scene may still need.
         _canvas = Raylib.LoadRenderTexture(ScreenLayout.VirtualWidth, ScreenLayout.VirtualHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
         LoadGamepadMappings(log);
+        WarmDrawing();
+        StartupTimeline.Mark("canvas, pad mappings, drawing warmed");
+        whileOpening?.Invoke();
+        StartupTimeline.Mark("waited for the first scene");
+        SetIcon(content);
+        StartupTimeline.Mark("icon");
         Textures = new TextureCache(content.Root, log);
-        Fonts = new FontBook(content.Root, log);
+        Fonts = fonts?.GetAwaiter().GetResult() ?? new FontBook(content.Root, log);
         World = new WorldPainter(Textures);
         Ui = new UiPainter(Textures, Fonts, WidgetSkin.From(content));
     }
 
     public bool BestFit { get; set; }
+
+    // The graphics driver prepares its drawing code for each way of drawing at its first use: a frame's two
+    // passes (into the canvas, the canvas scaled into the window) are drawn once, unseen, so the first frame
+    // does not wait for that. The next frame clears both.
+    void WarmDrawing()
+    {
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(0, 0, 8, 8, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        var source = new Rectangle(0, 0, ScreenLayout.VirtualWidth, -ScreenLayout.VirtualHeight);
+        Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(0, 0, StartWidth, StartHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(0, 0, 8, 8, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     int _frameRateLimit;
 

@@ -57,19 +57,44 @@ public sealed class FontBook : IDisposable
     {
         int em = WholeMultiple(emPixels);
         if (_fonts.TryGetValue(em, out var font)) return font;
-        font = _path == null ? Raylib.GetFontDefault() : LoadCrisp(em);
+        if (_path == null) font = Raylib.GetFontDefault();
+        else
+        {
+            if (!_rasterised.Remove(em, out var raster)) raster = Rasterise(em);
+            font = Upload(raster);
+        }
         if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
         else if (_path != null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         _fonts[em] = font;
         return font;
     }
 
+    // Glyphs, their places and the atlas picture, made on the CPU and waiting for their texture, by em.
+    readonly Dictionary<int, Raster> _rasterised = new();
+    const int Padding = 2;
+
+    readonly record struct Raster(nint glyphs, nint recs, Image atlas, int lineBox);
+
+    /// <summary>
+    /// Rasterises the font at these ems now, on the calling thread, which needs no window: <see cref="Get"/> then
+    /// only puts the atlas on the GPU. The start does it for the first screen's sizes while the window opens. Call
+    /// it before the book is handed to the window's thread.
+    /// </summary>
+    public void RasteriseAhead(params int[] ems)
+    {
+        if (_path == null) return;
+        foreach (int wished in ems)
+        {
+            int em = WholeMultiple(wished);
+            if (!_fonts.ContainsKey(em) && !_rasterised.ContainsKey(em)) _rasterised[em] = Rasterise(em);
+        }
+    }
+
     // Rasterised without smoothing (the library's bitmap mode), so each font pixel lands whole on the screen.
-    unsafe Font LoadCrisp(int em)
+    unsafe Raster Rasterise(int em)
     {
         int lineBox = (int)MathF.Round(em * _lineBoxPerEm);
         var bytes = _bytes!;
-        const int padding = 2;
         fixed (byte* data = bytes)
         fixed (int* codepoints = _codepoints)
         {
@@ -77,19 +102,25 @@ public sealed class FontBook : IDisposable
             if (glyphs == null) return default;
             SetCyrillicByInk(glyphs, _codepoints.Length, em);
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, lineBox, padding, 0);
-            var font = new Font
-            {
-                BaseSize = lineBox,
-                GlyphCount = _codepoints.Length,
-                GlyphPadding = padding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-            };
-            Raylib.UnloadImage(atlas);
-            return font;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, lineBox, Padding, 0);
+            return new Raster((nint)glyphs, (nint)recs, atlas, lineBox);
         }
+    }
+
+    unsafe Font Upload(Raster raster)
+    {
+        if (raster.glyphs == 0) return default;
+        var font = new Font
+        {
+            BaseSize = raster.lineBox,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)raster.glyphs,
+            Recs = (Rectangle*)raster.recs,
+            Texture = Raylib.LoadTextureFromImage(raster.atlas),
+        };
+        Raylib.UnloadImage(raster.atlas);
+        return font;
     }
 
     /// <summary>
@@ -124,8 +155,16 @@ public sealed class FontBook : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        foreach (var r in _rasterised.Values)
+        {
+            if (r.glyphs == 0) continue;
+            Raylib.UnloadFontData((GlyphInfo*)r.glyphs, _codepoints.Length);
+            Raylib.MemFree((void*)r.recs);
+            Raylib.UnloadImage(r.atlas);
+        }
+        _rasterised.Clear();
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _fonts.Values)
             if (f.Texture.Id != fallback) Raylib.UnloadFont(f);

@@ -12,16 +12,24 @@ public static class ScenePictures
 {
     public static void Load(Scene scene, TextureCache textures)
     {
-        foreach (var root in scene.rootObjects) Load(root, textures);
+        foreach (var path in Paths(scene)) textures.Get(path);
     }
 
-    static void Load(SceneObject obj, TextureCache textures)
+    /// <summary>The content paths of the sheet images the scene's sprites, tiles and UI images use, each once.</summary>
+    public static HashSet<string> Paths(Scene scene)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.rootObjects) Collect(root, paths);
+        return paths;
+    }
+
+    static void Collect(SceneObject obj, HashSet<string> paths)
     {
         foreach (var c in obj.Components)
             switch (c)
             {
-                case SpriteRenderer { sprite: { } s }: textures.Get(s.imagePath); break;
-                case ImageWidget { sprite: { } s }: textures.Get(s.imagePath); break;
+                case SpriteRenderer { sprite: { } s }: paths.Add(s.imagePath); break;
+                case ImageWidget { sprite: { } s }: paths.Add(s.imagePath); break;
                 case TileLayer layer:
                     string? last = null;
                     for (int row = 0; row < layer.height; row++)
@@ -29,10 +37,10 @@ public static class ScenePictures
                             if (layer.GetTile(column, row) is { } tile && tile.imagePath != last)
                             {
                                 last = tile.imagePath;
-                                textures.Get(last);
+                                paths.Add(last);
                             }
                     break;
             }
-        foreach (var child in obj.transform.children) Load(child.sceneObject, textures);
+        foreach (var child in obj.transform.children) Collect(child.sceneObject, paths);
     }
 }

@@ -19,13 +19,32 @@ public sealed class SoundBackend : IDisposable
     readonly List<long> _ended = new();
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    public SoundBackend(string contentRoot, Log log)
+    /// <param name="deviceOpening">The device opened ahead by <see cref="OpenDeviceAhead"/>; none: it is opened now.</param>
+    public SoundBackend(string contentRoot, Log log, Task<bool>? deviceOpening = null)
     {
         _contentRoot = contentRoot;
         _log = log;
-        Raylib.InitAudioDevice();
-        IsReady = Raylib.IsAudioDeviceReady();
+        IsReady = deviceOpening?.GetAwaiter().GetResult() ?? OpenDevice();
         if (!IsReady) log.Warning("No sound device could be opened; the game runs silent");
+    }
+
+    /// <summary>
+    /// Opens the sound device on a thread of its own, for a backend made later: the sound system (tens of
+    /// milliseconds with a sound server) then starts while the window opens instead of after it. The device
+    /// belongs to no window; a run that ends before it makes its backend closes it with <see cref="CloseDeviceOpenedAhead"/>.
+    /// </summary>
+    public static Task<bool> OpenDeviceAhead() => Task.Run(OpenDevice);
+
+    /// <summary>Closes a device opened ahead whose backend was never made.</summary>
+    public static void CloseDeviceOpenedAhead(Task<bool> deviceOpening)
+    {
+        if (deviceOpening.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
+    }
+
+    static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     public bool IsReady { get; }

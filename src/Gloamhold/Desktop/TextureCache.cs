@@ -30,6 +30,35 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Reads and decodes images into memory on the calling thread, which needs no window, for <see cref="Adopt"/>
+    /// to put on the GPU later: the start decodes the first screen's pictures while the window opens. Missing or
+    /// unreadable ones are left out, for <see cref="Get"/> to report as usual.
+    /// </summary>
+    public static unsafe List<(string path, Image image)> Decode(string contentRoot, IEnumerable<string> imagePaths)
+    {
+        var decoded = new List<(string, Image)>();
+        foreach (var path in imagePaths)
+        {
+            var full = Path.GetFullPath(Path.Combine(contentRoot, path));
+            if (!File.Exists(full)) continue;
+            var image = Raylib.LoadImage(full);
+            if (image.Data != null) decoded.Add((path, image));
+        }
+        return decoded;
+    }
+
+    /// <summary>Puts images decoded by <see cref="Decode"/> on the GPU (on the window's thread) and frees them.</summary>
+    public void Adopt(List<(string path, Image image)> decoded)
+    {
+        foreach (var (path, image) in decoded)
+        {
+            if (!_textures.ContainsKey(path)) _textures[path] = Finish(path, Raylib.LoadTextureFromImage(image));
+            Raylib.UnloadImage(image);
+        }
+        decoded.Clear();
+    }
+
     Texture2D? Load(string imagePath)
     {
         var full = Path.GetFullPath(Path.Combine(_contentRoot, imagePath));
@@ -38,7 +67,11 @@ public sealed class TextureCache : IDisposable
             _log.Error($"Image \"{imagePath}\" is missing from the content folder; its sprites are drawn as magenta boxes");
             return null;
         }
-        var texture = Raylib.LoadTexture(full);
+        return Finish(imagePath, Raylib.LoadTexture(full));
+    }
+
+    Texture2D? Finish(string imagePath, Texture2D texture)
+    {
         if (texture.Id == 0)
         {
             _log.Error($"Image \"{imagePath}\" could not be read; its sprites are drawn as magenta boxes");

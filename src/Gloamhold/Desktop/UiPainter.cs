@@ -45,6 +45,8 @@ public sealed class UiPainter
     {
         _layout = layout;
         _px = layout.Scale * world.Ui.scale;
+        // The UI's layout asks the painter how wide a caption is drawn, so a label can fit its text.
+        world.Ui.textWidth ??= _textWidth ??= TextWidth;
         _uiHeight = world.Ui.size.Y;
         var list = world.Ui.drawList;
         int n = 0;
@@ -285,6 +287,22 @@ public sealed class UiPainter
         float w = column == 0 ? 0 : Raylib.MeasureTextEx(font, line, px, 0).X;
         float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
         Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0, tint);
+    }
+
+    // Widths are kept by text, em and scale, so a steady screen measures nothing each frame.
+    readonly Dictionary<(string Text, float Em, float Px), float> _widthCache = new();
+    Func<string, float, float>? _textWidth;
+
+    /// <summary>A one-line text's width in UI pixels at an em of reference pixels, as <see cref="DrawLabel"/> draws it.</summary>
+    float TextWidth(string text, float em)
+    {
+        var key = (text, em, _px);
+        if (_widthCache.TryGetValue(key, out float cached)) return cached;
+        if (_widthCache.Count >= 512) _widthCache.Clear();
+        var font = _fonts.Get(MathF.Max(1, em) * _px);
+        float width = Raylib.MeasureTextEx(font, text, font.BaseSize, 0).X / _px;
+        _widthCache[key] = width;
+        return width;
     }
 
     // Broken texts are kept by text, width and size, so a dialog on screen is broken into lines once, not every frame.

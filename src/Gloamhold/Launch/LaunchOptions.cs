@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>The window writes one line per frame (time, frame ms, steps, bytes allocated) here.</summary>
     public string? PerfLogPath { get; init; }
 
+    /// <summary>The window prints where its start's time went once the first frame is shown.</summary>
+    public bool StartupLog { get; init; }
+
     /// <summary>Visit every screen in Russian and in English and leave a picture of each in this folder.</summary>
     public string? ScreenTourFolder { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record LaunchOptions
           --bench-draw N [--frames F]  time drawing N animated sprites, engine against a bare loop
           --perf-log FILE              write one line per frame (time, frame ms, steps, bytes) to FILE;
                                        F3 in the window shows frame times on screen
+          --startup-log                print the start's phases (ms since the process started) at the first frame
           --show-progress              print the stored progress and quit (only reads the save)
           --show-analytics             print the kept play statistics (counts per event, the last 20) and quit
           --fuzz-content N [--seed S]  load N damaged copies of the scenes, templates and texts; print the table
@@ -153,6 +157,7 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(log)) { error = "--perf-log needs a file path"; return false; }
                     options = options with { PerfLogPath = log };
                     break;
+                case "--startup-log": options = options with { StartupLog = true }; break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return false; }
@@ -167,6 +172,7 @@ public sealed record LaunchOptions
         if (options.BotDrives && (options.Mode != LaunchMode.Window || options.Scene == null)) { error = "--bot-drives works only in a window with --scene LEVEL"; return false; }
         if (options.BenchDrawSprites != null && options.Mode != LaunchMode.Window) { error = "--bench-draw works only in a window"; return false; }
         if (options.PerfLogPath != null && (options.Mode != LaunchMode.Window || options.BenchDrawSprites != null)) { error = "--perf-log works only when playing in a window"; return false; }
+        if (options.StartupLog && options.Mode != LaunchMode.Window) { error = "--startup-log works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Mode != LaunchMode.Window) { error = "--screenshot works only in a window"; return false; }
         if (options.ScreenTourFolder != null && options.Mode != LaunchMode.Window) { error = "--screen-tour works only in a window"; return false; }
         if (options.ScreenshotPath != null && options.Frames == null) { error = "--screenshot needs --frames N"; return false; }

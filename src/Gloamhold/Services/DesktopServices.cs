@@ -33,7 +33,7 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
         GameServices = new LocalGameServices(world, Toasts);
         Sharing = new DesktopSharing(world, Toasts, _ => { });
         Notifications = new DesktopNotifications(GameSettings.Store(world), log);
-        Notifier = notifier ?? FreedesktopNotifier.ForSession("", m => world.Services.mainThread.Post(() => log.Info(m)));
+        _notifier = notifier;
     }
 
     public ToastBoard Toasts { get; }
@@ -42,7 +42,12 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     public LocalGameServices GameServices { get; }
     public DesktopSharing Sharing { get; }
     public DesktopNotifications Notifications { get; }
-    public FreedesktopNotifier Notifier { get; }
+    FreedesktopNotifier? _notifier;
+
+    /// <summary>The desktop's notification service, reached at the first call-back shown while the window is not
+    /// focused: the start does not load the session bus's library for it.</summary>
+    public FreedesktopNotifier Notifier =>
+        _notifier ??= FreedesktopNotifier.ForSession("", m => _world.Services.mainThread.Post(() => _log.Info(m)));
 
     /// <summary>Puts the desktop services into the game; <paramref name="dataFolder"/> is the progress store's folder (none: no statistics file).</summary>
     public static DesktopServices Install(GameWorld world, Log log, string? dataFolder, FreedesktopNotifier? notifier = null)
@@ -58,6 +63,13 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
         world.AddFrameSystem(s);
         return s;
     }
+
+    /// <summary>
+    /// Does the first due check's one-off work ahead of the first frame, on the thread that loads the game while the
+    /// window opens: the stored call-backs are read (later checks only compare the stored text) and the local time
+    /// zone is looked up. Nothing is shown or taken; that is left to the first frame's check.
+    /// </summary>
+    public void Warm() => Notifications.AnyDue(_world.Services.LocalNow);
 
     /// <summary>Gives sharing the window's screenshots and clipboard, and the due check the window's focus.</summary>
     public void Attach(DesktopWindow window)
@@ -79,7 +91,9 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     /// <summary>Shows the notifications whose time has come (those missed while the game was closed too), once each.</summary>
     public void ShowDue(bool focused)
     {
-        foreach (var n in Notifications.TakeDue(_world.Services.LocalNow))
+        var now = _world.Services.LocalNow;
+        if (!Notifications.AnyDue(now)) return; // the usual case, asked once a second: nothing made
+        foreach (var n in Notifications.TakeDue(now))
         {
             Toasts.Add(n.title + " " + n.text);
             if (!focused) _ = Notifier.NotifyAsync(n.title, n.text);
@@ -95,6 +109,6 @@ public sealed class DesktopServices : IFrameSystem, IDisposable
     public void Dispose()
     {
         Analytics.Dispose();
-        Notifier.Dispose();
+        _notifier?.Dispose();
     }
 }

@@ -43,6 +43,72 @@ public sealed class DesktopServicesTests
         Assert.Equal(2, log.Recent.Count(e => e.Level == LogLevel.Warning));
     }
 
+    [Fact]
+    public void StoredCallBacksReadAsTheSerializerWroteThemAndRoundTrip()
+    {
+        // As earlier versions of the game stored them (the serializer's own output, Cyrillic escaped).
+        const string earlier = """[{"id":1,"channel":"channel_id","title":"\u0414\u0438\u043D\u044C!","text":"Say \u0022hi\u0022","smallIcon":"icon_1","largeIcon":"icon_2","fireTime":"2026-03-14T16:00:00"},{"id":2,"channel":"channel_id","title":"Later","text":"","smallIcon":"icon_1","largeIcon":"icon_0","fireTime":"2026-03-15T12:00:00","extra":[1,{"a":2}]}]""";
+        var read = StoredNotificationsJson.Read(earlier);
+        Assert.Equal(["Динь!", "Later"], read.Select(n => n.title));
+        Assert.Equal("Say \"hi\"", read[0].text);
+        Assert.Equal(new DateTime(2026, 3, 14, 16, 0, 0), read[0].FireTime);
+        Assert.Equal(read, StoredNotificationsJson.Read(StoredNotificationsJson.Write(read)));
+        Assert.Empty(StoredNotificationsJson.Read("[]"));
+    }
+
+    [Theory]
+    [InlineData("[{ not json")]
+    [InlineData("{\"id\":1}")]
+    [InlineData("[{\"id\":\"one\"}]")]
+    [InlineData("[{\"title\":5}]")]
+    [InlineData("[1]")]
+    [InlineData("[] []")]
+    [InlineData("")]
+    public void AnythingButAListOfCallBacksIsAJsonError(string text) =>
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => StoredNotificationsJson.Read(text));
+
+    [Theory]
+    [InlineData("2026-03-14T16:05:09", true)]
+    [InlineData("2024-02-29T00:00:00", true)]
+    [InlineData("2026-02-29T00:00:00", false)]
+    [InlineData("2026-13-01T00:00:00", false)]
+    [InlineData("2026-03-14T24:00:00", false)]
+    [InlineData("2026-03-14 16:05:09", false)]
+    [InlineData("2026-03-14T16:05", false)]
+    [InlineData("2026-03-1xT16:05:09", false)]
+    [InlineData("", false)]
+    public void StoredTimesAreReadExactlyInTheirOneFormat(string text, bool valid)
+    {
+        var parsed = DesktopNotifications.ParseTime(text);
+        Assert.Equal(valid, parsed != null);
+        if (valid) Assert.Equal(DateTime.ParseExact(text, "yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), parsed);
+    }
+
+    [Fact]
+    public void TheDueCheckFollowsTheStoreAndAllocatesNothingWhileItIsUnchanged()
+    {
+        var prefs = new InMemoryPreferences();
+        var now = new DateTime(2026, 3, 14, 12, 0, 0);
+        var n = new DesktopNotifications(prefs, new Log());
+        n.RegisterChannel(NotificationManager.Channel);
+        Assert.False(n.AnyDue(now));
+        n.Schedule(Call("tomorrow", now.AddDays(1)), "channel_id");
+        Assert.False(n.AnyDue(now));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) n.AnyDue(now);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(n.AnyDue(now.AddDays(2)));
+        // Another writer of the store (a second copy of the list, as a restart would read it) is seen at the next check.
+        var other = new DesktopNotifications(prefs, new Log());
+        other.CancelAll();
+        Assert.False(n.AnyDue(now.AddDays(2)));
+        other.RegisterChannel(NotificationManager.Channel);
+        other.Schedule(Call("past", now.AddHours(-1)), "channel_id");
+        Assert.True(n.AnyDue(now));
+        Assert.Equal(["past"], n.TakeDue(now).Select(c => c.title));
+        Assert.False(n.AnyDue(now));
+    }
+
     [Theory]
     [InlineData("https://gloamhold.example.org/", true)]
     [InlineData("http://gloamhold.example.org/a?b=c&d=e", true)]

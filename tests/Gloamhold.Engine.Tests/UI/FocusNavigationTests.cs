@@ -35,6 +35,19 @@ public class FocusNavigationTests
         Assert.Equal(expected, ui.world.Ui.focused?.name);
     }
 
+    [Theory]
+    [InlineData(true, "Quit")]        // the link from Play's Down, past the nearer Settings
+    [InlineData(false, "Settings")]   // the linked button hidden: the nearest below, as without a link
+    public void AnExplicitLinkLeadsPastTheNearestWhileItsButtonIsShown(bool linkShown, string expected)
+    {
+        var (ui, play, _, quit, _) = Menu();
+        play.navigateDown = quit;
+        quit.sceneObject.SetActive(linkShown);
+        ui.world.Ui.Focus(play);
+        ui.Key(Key.Down);
+        Assert.Equal(expected, ui.world.Ui.focused?.name);
+    }
+
     [Fact]
     public void PadAloneWorksTheMenu()
     {

@@ -148,6 +148,26 @@ public class LayoutContainerTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true, "Hero:", 25f)]     // measured: 5 letters at 5 pixels
+    [InlineData(true, "Герой:", 30f)]    // another language, another width
+    [InlineData(false, "Hero:", 40f)]    // without fitting, the size it was given
+    public void ACaptionThatFitsItsTextIsFollowedWithoutAGap(bool measured, string caption, float nameX)
+    {
+        var ui = new UiFixture();
+        if (measured) ui.world.Ui.textWidth = (text, em) => text.Length * em * 0.625f;
+        var row = ui.Place("Row", 0, 0, 200, 12);
+        row.AddComponent<HorizontalLayout>().spacing = 0;
+        var label = ui.Place("Caption", 999, 999, 40, 12, row).AddComponent<Label>();
+        label.text = caption;
+        label.fontSize = 8;
+        label.fitWidth = true;
+        var name = Member(ui, "Name", 60, 12, row);
+        ui.world.BringToLife(row);
+        ui.Frame();
+        Assert.Equal(nameX, Rect(ui, name).x);
+    }
+
     static SceneObject Member(UiFixture ui, string name, float w, float h, SceneObject parent)
     {
         // Anchors and offsets far off: a member's place comes from its container alone.

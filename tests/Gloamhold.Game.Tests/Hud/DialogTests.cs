@@ -100,6 +100,25 @@ public class DialogTests
     }
 
     [Fact]
+    public void EscapeStepsBackFromTheShopThenClosesTheDialogWithoutPausing()
+    {
+        using var run = GameHarness.InLevel("Village");
+        TalkTo(run, "OldWoman");
+        run.Click(Panel + "/Shop");
+        run.Tap(Key.Escape);
+        Assert.False(run.Widget(Shop).activeSelf);
+        Assert.True(run.Widget(Panel).activeSelf);
+        run.Tap(Key.Escape);
+        run.Frame(2);
+        Assert.False(run.Widget(Panel).activeSelf);
+        Assert.False(run.Hud.pauseGo!.activeSelf);
+        Assert.False(run.Hud.isPause);
+        Assert.True(GameManager.IsPlaying);
+        run.Tap(Key.Escape); // with nothing open, Escape pauses as ever
+        Assert.True(run.Hud.pauseGo!.activeSelf);
+    }
+
+    [Fact]
     public void ClosingTheDialogClosesTheShopAndResumes()
     {
         using var run = GameHarness.InLevel("Village");

@@ -35,6 +35,7 @@ public class LaunchTests
     [InlineData("--headless --perf-log frames.log", "--perf-log works only when playing in a window")]
     [InlineData("--screenshot x.png", "--screenshot needs --frames N")]
     [InlineData("--headless --screenshot x.png --frames 3", "--screenshot works only in a window")]
+    [InlineData("--headless --startup-log", "--startup-log works only in a window")]
     [InlineData("--bot Level1 --hero old", "--hero needs earned, first-chapter or new")]
     [InlineData("--headless --hero new", "--hero goes with --bot or --bot-table")]
     public void BadArgumentsSayWhatIsWrong(string line, string message)

@@ -66,6 +66,8 @@ public sealed class ProgressReportTests
             prefs.SetInt("Lvl1Difficul3Chapter1", 1);
             prefs.SetInt("Lvl2Difficul3Chapter1", 1);
             prefs.SetInt("Lvl1Difficul1Chapter2", 1);
+            prefs.SetInt(ProgressKeys.VillageWelcomed, 1);
+            prefs.SetInt(ProgressKeys.VillageRoadCoins, 0b10110);
         }
         var lines = Lines(prefs);
         Assert.Contains("  Purse: 123456 platinum, 7 gold, 0 silver, 45 copper", lines);
@@ -83,6 +85,7 @@ public sealed class ProgressReportTests
         Assert.Contains("  Difficulty: 3 (Normal)", lines);
         Assert.Contains("  God mode: on", lines);
         Assert.Contains("  Language: Russian", lines);
+        Assert.Contains("  Village: welcome note shown, road coins taken: 3", lines);
         Assert.Contains("  Finished levels: (51 level-finish keys stored)", lines);
         Assert.Contains("    chapter 1, difficulty 3 (Normal): levels 1, 2", lines);
         Assert.Contains("    chapter 2, difficulty 1 (Baby): levels 1", lines);
