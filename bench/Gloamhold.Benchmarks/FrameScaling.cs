@@ -30,11 +30,17 @@ public static class FrameScaling
         var clock = new Stopwatch();
         var perRound = new double[rounds, worlds.Length];
         var block = new double[Block];
+#if PHYSICS_PHASES
+        var phases = new double[rounds, worlds.Length, (int)Gloamhold.Engine.Physics.StepPhase.Count + 1];
+#endif
         for (int r = 0; r < rounds; r++)
             for (int w = 0; w < worlds.Length; w++)
             {
                 var world = worlds[w];
                 world.MakeCurrent();
+#if PHYSICS_PHASES
+                var before = (long[])world.Physics.PhaseTicks.Clone();
+#endif
                 for (int i = 0; i < Block; i++)
                 {
                     clock.Restart();
@@ -42,6 +48,14 @@ public static class FrameScaling
                     block[i] = clock.Elapsed.TotalMilliseconds;
                 }
                 perRound[r, w] = Median(block);
+#if PHYSICS_PHASES
+                for (int p = 0; p < (int)Gloamhold.Engine.Physics.StepPhase.Count; p++)
+                    phases[r, w, p] = (world.Physics.PhaseTicks[p] - before[p]) * 1000.0 / Stopwatch.Frequency / Block;
+                // The rest of the frame: behaviours, frame systems, the end of the frame.
+                double stepped = 0;
+                for (int p = 0; p < (int)Gloamhold.Engine.Physics.StepPhase.SolverContacts; p++) stepped += phases[r, w, p];
+                phases[r, w, (int)Gloamhold.Engine.Physics.StepPhase.Count] = block.Average() - stepped;
+#endif
             }
         output.WriteLine($"rounds={rounds} framesPerBlock={Block}");
         for (int w = 0; w < worlds.Length; w++)
@@ -56,6 +70,53 @@ public static class FrameScaling
             }
             output.WriteLine(line);
         }
+#if PHYSICS_PHASES
+        // Each phase's mean time per frame, and its ratio to the base size's, round by round.
+        for (int p = 0; p < phases.GetLength(2); p++)
+        {
+            var name = p == (int)Gloamhold.Engine.Physics.StepPhase.Count ? "OutsideStep" : ((Gloamhold.Engine.Physics.StepPhase)p).ToString();
+            var line = $"  {name,-15}";
+            for (int w = 0; w < worlds.Length; w++)
+            {
+                var ms = Enumerable.Range(0, rounds).Select(r => phases[r, w, p]).ToArray();
+                line += string.Create(CultureInfo.InvariantCulture, $" {sizes[w].Name}={Median(ms):0.000}");
+                int b = sizes[w].Base;
+                if (w != b && Median(Enumerable.Range(0, rounds).Select(r => phases[r, b, p]).ToArray()) > 0)
+                    line += string.Create(CultureInfo.InvariantCulture, $"({Median(Enumerable.Range(0, rounds).Select(r => phases[r, w, p] / phases[r, b, p]).ToArray()):0.00}x)");
+            }
+            output.WriteLine(line);
+        }
+#endif
+    }
+
+    /// <summary>Steps one level of N walkers and N bolts at the standard density for a while and prints its median frame.</summary>
+    public static void Profile(int n, double seconds, TextWriter output)
+    {
+        long heapBefore = GC.GetTotalMemory(true);
+        var world = FrameLevel.Build(n, FrameLevel.SizeForDensity(n));
+        world.MakeCurrent();
+        output.WriteLine($"{n}: the level holds {(GC.GetTotalMemory(true) - heapBefore) / 1024} KB");
+        var clock = new Stopwatch();
+        var frames = new List<double>();
+        // Allocation first, over a stretch of frames with nothing else going on.
+        var windows = new long[8];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) world.Tick(1 / 60f);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+        output.WriteLine($"{n}: bytes allocated in each of {windows.Length} stretches of 300 frames: {string.Join(" ", windows)}");
+        var total = Stopwatch.StartNew();
+        while (total.Elapsed.TotalSeconds < seconds)
+        {
+            clock.Restart();
+            world.Tick(1 / 60f);
+            frames.Add(clock.Elapsed.TotalMilliseconds);
+            if (frames.Count % 300 == 0)
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frames {frames.Count}: median {Median(frames.TakeLast(300).ToArray()):0.000} ms  {world.Physics.Count()}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n}: {frames.Count} frames, median {Median(frames.ToArray()):0.000} ms"));
     }
 
     static string Stats(double[] values)

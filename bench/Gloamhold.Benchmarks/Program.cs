@@ -13,6 +13,14 @@ public static class Program
             FrameScaling.Run(rounds, Console.Out);
             return;
         }
+        if (args.Length > 0 && args[0] == "--frame-profile")
+        {
+            // One size stepped for a while, for a sampling profiler to watch.
+            int n = args.Length > 1 && int.TryParse(args[1], out int count) && count > 0 ? count : 1000;
+            double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 10;
+            FrameScaling.Profile(n, seconds, Console.Out);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--first-visit")
         {
             FirstVisit.Run(args.Length > 1 ? args[1] : "Level1", Console.Out);

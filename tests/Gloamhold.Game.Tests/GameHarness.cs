@@ -110,9 +110,9 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>The game state alone on a store, through its first frame; <paramref name="setupStats"/> runs before it comes to life.</summary>
-    public static GameHarness GameStateOnly(IPreferences prefs, Action<Stats>? setupStats = null)
+    public static GameHarness GameStateOnly(IPreferences prefs, Action<Stats>? setupStats = null, ContentStore? content = null)
     {
-        var h = new GameHarness(prefs, null);
+        var h = new GameHarness(prefs, content);
         h.BootGameState(setupStats);
         h.Frame();
         return h;

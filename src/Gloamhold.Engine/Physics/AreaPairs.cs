@@ -4,11 +4,16 @@ namespace Gloamhold.Engine.Physics;
 /// The overlapping trigger pairs of the last two steps. Enter = in this step's set and not the last,
 /// leave = the reverse, stay = both. A shape that was disabled, removed or deactivated is simply not found
 /// any more, so it leaves through the same path as one that moved away.
+/// Pairs are kept in one open-addressed table of keys, each with the step it was last found in, so a pair
+/// found costs one look-up, and telling enter from stay needs no second set.
 /// </summary>
 internal sealed class AreaPairs
 {
-    HashSet<ulong> _previousKeys = new();
-    HashSet<ulong> _currentKeys = new();
+    ulong[] _keys = new ulong[1024];
+    int[] _seen = new int[1024];
+    int _used;
+    // The step being found; 0 in the table means a free slot's stamp, so counting starts above 1.
+    int _step = 2;
     List<ColliderPair> _previous = new();
     List<ColliderPair> _current = new();
 
@@ -19,25 +24,89 @@ internal sealed class AreaPairs
     /// <summary>The pairs found by the last finished step.</summary>
     public List<ColliderPair> Current => _previous;
 
-    public void Add(Collider2D a, Collider2D b)
-    {
-        var pair = new ColliderPair(a, b);
-        if (_currentKeys.Add(pair.Key)) _current.Add(pair);
-    }
-
-    /// <summary>Sorts this step's pairs into entered, stayed and left, and makes them the last step's.</summary>
-    public void Finish()
+    /// <summary>Starts a step's search: its enter and stay lists fill as pairs are found.</summary>
+    public void Begin()
     {
         Entered.Clear();
         Stayed.Clear();
-        Left.Clear();
-        foreach (var p in _current)
-            (_previousKeys.Contains(p.Key) ? Stayed : Entered).Add(p);
-        foreach (var p in _previous)
-            if (!_currentKeys.Contains(p.Key)) Left.Add(p);
-        (_previous, _current) = (_current, _previous);
-        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
-        _current.Clear();
-        _currentKeys.Clear();
     }
+
+    public void Add(Collider2D a, int idA, Collider2D b, int idB)
+    {
+        var pair = new ColliderPair(a, idA, b, idB);
+        int slot = Slot(pair.Key);
+        if (_keys[slot] == 0)
+        {
+            _keys[slot] = pair.Key;
+            _used++;
+        }
+        else if (_seen[slot] == _step) return; // found twice in one step
+        (_seen[slot] == _step - 1 ? Stayed : Entered).Add(pair);
+        _seen[slot] = _step;
+        _current.Add(pair);
+        if (_used * 2 > _keys.Length)
+            Rehash((_current.Count + _previous.Count) * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step - 1);
+    }
+
+    /// <summary>Sorts out the pairs that left, and makes this step's pairs the last step's.</summary>
+    public void Finish()
+    {
+        Left.Clear();
+        foreach (var p in _previous)
+            if (_seen[Slot(p.Key)] != _step) Left.Add(p);
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        // Keys of pairs that left stay in the table until it is three-eighths full; then only the pairs still
+        // overlapping are kept. The table grows only when those alone would fill a quarter of it (or half, in a step).
+        if (_used * 8 > _keys.Length * 3) Rehash(_previous.Count * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step);
+        _step++;
+    }
+
+    int Slot(ulong key)
+    {
+        int mask = _keys.Length - 1;
+        int h = (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+        while (_keys[h] != 0 && _keys[h] != key) h = (h + 1) & mask;
+        return h;
+    }
+
+    /// <summary>
+    /// The pairs found since step <paramref name="oldest"/> moved to a clean table of <paramref name="size"/> slots.
+    /// A spare table of the same size is kept clean beside it, so clearing out old keys makes no garbage; only
+    /// growing does.
+    /// </summary>
+    void Rehash(int size, int oldest)
+    {
+        var fromKeys = _keys;
+        var fromSeen = _seen;
+        if (size != _keys.Length)
+        {
+            _keys = new ulong[size];
+            _seen = new int[size];
+            _spareKeys = new ulong[size];
+            _spareSeen = new int[size];
+        }
+        else
+        {
+            (_keys, _spareKeys) = (_spareKeys, _keys);
+            (_seen, _spareSeen) = (_spareSeen, _seen);
+        }
+        _used = 0;
+        for (int i = 0; i < fromKeys.Length; i++)
+        {
+            if (fromKeys[i] == 0 || fromSeen[i] < oldest) continue;
+            int slot = Slot(fromKeys[i]);
+            _keys[slot] = fromKeys[i];
+            _seen[slot] = fromSeen[i];
+            _used++;
+        }
+        if (fromKeys == _spareKeys)
+        {
+            Array.Clear(_spareKeys);
+            Array.Clear(_spareSeen);
+        }
+    }
+
+    ulong[] _spareKeys = new ulong[1024];
+    int[] _spareSeen = new int[1024];
 }

@@ -7,11 +7,13 @@ internal readonly struct ColliderPair
     public readonly Collider2D B;
     public readonly ulong Key;
 
-    public ColliderPair(Collider2D x, Collider2D y)
+    public ColliderPair(Collider2D x, Collider2D y) : this(x, x.ShapeId, y, y.ShapeId) { }
+
+    public ColliderPair(Collider2D x, int idX, Collider2D y, int idY)
     {
-        if (x.ShapeId > y.ShapeId) (x, y) = (y, x);
+        if (idX > idY) { (x, y) = (y, x); (idX, idY) = (idY, idX); }
         A = x;
         B = y;
-        Key = ((ulong)(uint)x.ShapeId << 32) | (uint)y.ShapeId;
+        Key = ((ulong)(uint)idX << 32) | (uint)idY;
     }
 }

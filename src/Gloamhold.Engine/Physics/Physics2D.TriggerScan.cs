@@ -1,60 +1,56 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-
 namespace Gloamhold.Engine.Physics;
 
-// Finding the trigger pairs of a step: moving shapes scanned against the grids of moving and static shapes.
+// Finding the trigger pairs of a step: cell by cell, moving shapes against each other and against the static shapes.
 public sealed partial class Physics2D
 {
+    /// <summary>
+    /// Walks the moving grid's entries in order: each entry meets the entries after it in its bucket and the static
+    /// shapes of its cell. A pair of shapes sharing several cells is taken once, in the first cell both cover
+    /// (the cell where their ranges begin to overlap), so every pair is looked at once and the walk reads the
+    /// grid's array from start to end.
+    /// </summary>
     void FindOverlaps()
     {
-        _movingGrid.Build(_movingTriggers, _movingSolids);
+        _movingGrid.FinishBuild(); // its shapes were staged as the bodies were read back
         if (_staticGridStale)
         {
             _staticGrid.Build(_statics);
             _staticGridStale = false;
         }
-        // Shapes are taken in grid order, not list order: neighbours follow each other, so the cells a scan
-        // reads are mostly still in the cache from the scan before.
         bool staticTriggers = _staticTriggerCount > 0;
-        foreach (ref readonly var e in _movingGrid.All)
+        var entries = _movingGrid.All;
+        var shapes = _movingGrid.Shapes;
+        var statics = _staticGrid.Shapes;
+        for (int i = 0; i < entries.Length; i++)
         {
-            if (!e.Home) continue;
-            var s = e.Shape;
-            if (s.BuiltTrigger)
+            ref readonly var a = ref entries[i];
+            foreach (ref readonly var b in _movingGrid.RestOfBucket(i))
             {
-                Scan(s, _movingGrid, moving: true);
-                Scan(s, _staticGrid, moving: false);
+                // A pair needs a trigger; shapes of one body never pair.
+                if ((!a.Trigger && !b.Trigger) || a.Body == b.Body) continue;
+                if (!Meet(a, b)) continue;
+                ref readonly var sa = ref shapes[a.Index];
+                ref readonly var sb = ref shapes[b.Index];
+                if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, sb.Shape, sb.ShapeId);
             }
-            // Moving solid shapes only need the static triggers; moving triggers found them above.
-            else if (staticTriggers) Scan(s, _staticGrid, moving: false);
+            // Moving solid shapes only meet static triggers.
+            if (!a.Trigger && !staticTriggers) continue;
+            foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
+            {
+                if ((!a.Trigger && !t.Trigger) || !Meet(a, t)) continue;
+                ref readonly var sa = ref shapes[a.Index];
+                ref readonly var st = ref statics[t.Index];
+                if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
+            }
         }
     }
 
-    /// <summary>Records the trigger pairs between one moving shape and the shapes of a grid.</summary>
-    void Scan(Collider2D s, ShapeGrid grid, bool moving)
-    {
-        ShapeGrid.Range(s, out int x0, out int y0, out int x1, out int y1);
-        var min = s.BoundsMin;
-        var max = s.BoundsMax;
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                foreach (ref readonly var e in grid.Bucket(x, y))
-                {
-                    if (e.Min.X >= max.X || e.Max.X <= min.X || e.Min.Y >= max.Y || e.Max.Y <= min.Y) continue;
-                    // A pair sharing several cells is looked at once: in the cell where their bounds' overlap begins.
-                    int cx = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.X, e.Min.X)), x0, x1);
-                    int cy = Math.Clamp(ShapeGrid.Cell(MathF.Max(min.Y, e.Min.Y)), y0, y1);
-                    if (cx != x || cy != y) continue;
-                    var o = e.Shape;
-                    if (o == s) continue;
-                    if (moving)
-                    {
-                        if (o.Owner == s.Owner) continue;
-                        // Two moving triggers see each other; the lower id records the pair.
-                        if (o.BuiltTrigger && o.ShapeId < s.ShapeId) continue;
-                    }
-                    else if (!s.BuiltTrigger && !o.BuiltTrigger) continue;
-                    if (ShapeGeometry.Overlap(s.Geometry, o.Geometry)) _pairs.Add(s, o);
-                }
-    }
+    /// <summary>
+    /// True when two entries list their shapes in the same cell, that cell is the first both cover, and their
+    /// bounds overlap (touching edges do not count).
+    /// </summary>
+    static bool Meet(in GridEntry a, in GridEntry b) =>
+        b.CellX == a.CellX && b.CellY == a.CellY
+        && (a.FirstColumn || b.FirstColumn) && (a.FirstRow || b.FirstRow)
+        && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

@@ -27,7 +27,7 @@ public sealed partial class Physics2D
     const float MinimumMass = 1e-3f;
 
     readonly GameWorld _world;
-    readonly SolverWorld _solver = new(AVector2.Zero);
+    readonly SolverWorld _solver = new(new GridBroadPhase()) { Gravity = AVector2.Zero };
     readonly List<Body2D> _bodies = new();
     readonly List<Collider2D> _movingSolids = new();
     readonly List<Collider2D> _movingTriggers = new();
@@ -86,18 +86,30 @@ public sealed partial class Physics2D
     {
         StepsTaken++;
         if (!(dt > 0)) return;
+        StartLaps();
         ApplyChanges();
         ApplyEffectors(dt);
+        Lap(StepPhase.Changes);
         PushBodies(dt);
+        Lap(StepPhase.Push);
         MoveStaticShapes();
+        Lap(StepPhase.Statics);
         _contacts.Clear();
         _solver.Step(dt, ref _iterations);
+        Lap(StepPhase.Solver);
         PullBodies(dt);
+        Lap(StepPhase.Pull);
         UpdateMovingShapes();
+        Lap(StepPhase.Shapes);
         _world.Interpolation.EndStep(); // the step's motion is done; moves made by its events are jumps
+        Lap(StepPhase.Snapshots);
+        _pairs.Begin();
         FindOverlaps();
+        Lap(StepPhase.Overlaps);
         _pairs.Finish();
+        Lap(StepPhase.PairSort);
         Deliver();
+        Lap(StepPhase.Deliver);
     }
 
     void ApplyEffectors(float dt)
@@ -190,38 +202,59 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>
+    /// Reads each body back from the solver and brings its shapes to where it now is, in one visit per body
+    /// (the body, its solver body and its shapes are read while they are in the cache, instead of in passes of their own).
+    /// </summary>
     void PullBodies(float dt)
     {
+        // The moving shapes are handed to the trigger grid here too, while they are in hand.
+        _movingGrid.BeginStaging(_movingSolids.Count + _movingTriggers.Count);
         foreach (var b in _bodies)
         {
-            if (b.BuiltType == BodyType.Static) continue;
-            var body = b.Solver;
-            var t = b.transform;
-            if (body == null)
+            PullBody(b, dt);
+            // Asleep before the step and still asleep: its shapes have not moved.
+            bool stayedAsleep = b.Slept && b.Solver is { Awake: false };
+            var shapes = b.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
             {
-                if (b.velocity == Vector2.Zero) continue;
-                var moved = b.LastPosition + b.velocity * dt;
-                t.position = new Vector3(moved, t.position.Z);
-                b.LastPosition = Flat(t.position);
-                if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
-                continue;
+                var c = shapes[i];
+                if (ShapeChanged(c)) { _rebuild.Add(c); continue; }
+                if (!stayedAsleep) UpdateGeometry(c);
+                _movingGrid.Stage(c);
             }
-            // Asleep before the step and still asleep: it did not move, and nothing of it needs reading back.
-            if (b.Slept && !body.Awake) continue;
-            var p = FromSolver(body.Position);
-            if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) continue;
-            var old = t.position;
-            t.position = new Vector3(p, old.Z);
-            if (b.BuiltType == BodyType.Dynamic)
-            {
-                if (!b.fixedRotation) t.rotation = Degrees(body.Rotation);
-                // A written move lasts one step; what the body keeps is its own velocity.
-                if (b.Pushed) body.LinearVelocity = ToSolver(b.velocity);
-                else b.velocity = FromSolver(body.LinearVelocity);
-            }
-            b.LastPosition = Flat(t.position);
-            b.LastRotation = t.rotation;
         }
+    }
+
+    void PullBody(Body2D b, float dt)
+    {
+        if (b.BuiltType == BodyType.Static) return;
+        var body = b.Solver;
+        var t = b.transform;
+        if (body == null)
+        {
+            if (b.velocity == Vector2.Zero) return;
+            var moved = b.LastPosition + b.velocity * dt;
+            t.position = new Vector3(moved, t.position.Z);
+            b.LastPosition = Flat(t.position);
+            if (b.BuiltType == BodyType.Dynamic) b.velocity *= Math.Clamp(1f - dt * b.linearDamping, 0f, 1f);
+            return;
+        }
+        // Asleep before the step and still asleep: it did not move, and nothing of it needs reading back.
+        if (b.Slept && !body.Awake) return;
+        var p = FromSolver(body.Position);
+        if (b.BuiltType == BodyType.Kinematic && p == b.LastPosition) return;
+        var old = t.position;
+        t.position = new Vector3(p, old.Z);
+        if (b.BuiltType == BodyType.Dynamic)
+        {
+            if (!b.fixedRotation) t.rotation = Degrees(body.Rotation);
+            // A written move lasts one step; what the body keeps is its own velocity.
+            if (b.Pushed) body.LinearVelocity = ToSolver(b.velocity);
+            else b.velocity = FromSolver(body.LinearVelocity);
+        }
+        b.LastPosition = Flat(t.position);
+        b.LastRotation = t.rotation;
     }
 
     void MoveStaticShapes()
@@ -244,24 +277,18 @@ public sealed partial class Physics2D
         Rebuild();
     }
 
+    /// <summary>After <see cref="PullBodies"/> moved the shapes: rebuilds the ones whose size, offset or kind changed.</summary>
     void UpdateMovingShapes()
     {
-        foreach (var c in _movingSolids)
-        {
-            if (ShapeChanged(c)) _rebuild.Add(c);
-            else if (!StayedAsleep(c)) UpdateGeometry(c);
-        }
-        foreach (var c in _movingTriggers)
-        {
-            if (ShapeChanged(c)) _rebuild.Add(c);
-            else if (!StayedAsleep(c)) UpdateGeometry(c);
-        }
         // The query tree of moving triggers is brought up to date only when a query needs it.
         _triggerTreeStale = true;
+        if (_rebuild.Count == 0) return;
         Rebuild();
+        // Rebuilt shapes joined the world again: the trigger grid takes the moving shapes afresh.
+        _movingGrid.BeginStaging(_movingSolids.Count + _movingTriggers.Count);
+        foreach (var c in _movingTriggers) _movingGrid.Stage(c);
+        foreach (var c in _movingSolids) _movingGrid.Stage(c);
     }
-
-    static bool StayedAsleep(Collider2D c) => c.Owner is { Slept: true, Solver: { Awake: false } };
 
     static bool ShapeChanged(Collider2D c) => c.isTrigger != c.BuiltTrigger || c.offset != c.BuiltOffset || c.AuthoredSize != c.BuiltSize;
 

@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Gloamhold.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid of shapes, rebuilt in two passes (count, then place) so a rebuild allocates
-/// nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
+/// A hashed uniform grid of shapes, rebuilt in two passes (read the shapes and count their cells, then place) so a
+/// rebuild allocates nothing once its arrays have grown. A shape is listed in every cell its bounds touch, with a copy of
 /// its bounds; cells of the unbounded world share buckets by hash, so a bucket may also hold shapes from far away.
 /// </summary>
 internal sealed class ShapeGrid
@@ -15,8 +17,8 @@ internal sealed class ShapeGrid
     // (an index saturated at int.MaxValue would wrap and loop for ever).
     const float CellLimit = 1 << 28;
 
-    int _mask;
-    int _rowShift;
+    int _mask = 255;
+    int _rowShift = 4;
     int _count;
     int[] _start = new int[257];
     int[] _fill = new int[256];
@@ -38,86 +40,157 @@ internal sealed class ShapeGrid
     /// <summary>All entries, bucket by bucket: neighbouring cells sit side by side.</summary>
     public ReadOnlySpan<GridEntry> All => new(_entries, 0, _count);
 
+    /// <summary>The entries after entry <paramref name="i"/> in its bucket (the bucket of its cell).</summary>
+    public ReadOnlySpan<GridEntry> RestOfBucket(int i)
+    {
+        ref readonly var e = ref _entries[i];
+        int end = _start[Hash(e.CellX, e.CellY) + 1];
+        return new ReadOnlySpan<GridEntry>(_entries, i + 1, end - i - 1);
+    }
+
     // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
     // a row wraps onto other rows' buckets, which only costs a few more far shapes to skip.
     int Hash(int cx, int cy) => ((cy << _rowShift) + cx) & _mask;
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
     {
-        // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
-        // buckets would make every scan near it look at walls far away.
-        int total = Cells(first) + (second != null ? Cells(second) : 0);
-        int buckets = 256;
-        while (buckets < total * 2) buckets <<= 1;
-        if (_fill.Length != buckets)
+        BeginStaging(first.Count + (second?.Count ?? 0));
+        foreach (var c in first) Stage(c);
+        if (second != null) foreach (var c in second) Stage(c);
+        FinishBuild();
+    }
+
+    int _staging;
+    int _total;
+
+    /// <summary>Starts a build of up to <paramref name="shapes"/> shapes, handed over one by one with <see cref="Stage"/>.</summary>
+    public void BeginStaging(int shapes)
+    {
+        if (_staged.Length < shapes)
         {
-            _fill = new int[buckets];
-            _start = new int[buckets + 1];
+            _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
+            Array.Resize(ref _shapes, _staged.Length);
         }
-        _mask = buckets - 1;
-        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
-        Array.Clear(_fill);
-        Count(first);
-        if (second != null) Count(second);
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
-        int run = 0;
-        for (int i = 0; i < buckets; i++)
+        // Counts taken by an unfinished build are dropped (and its shapes let go of when the next build finishes).
+        if (_staging > 0 || _total > 0) Array.Clear(_fill);
+        _shapeCount = Math.Max(_shapeCount, _staging);
+        _staging = 0;
+        _total = 0;
+    }
+
+    /// <summary>
+    /// Reads one shape into the staging array and counts its entries per bucket; the physics step calls it while
+    /// it has the shape in hand, so a build reads no shape a second time.
+    /// </summary>
+    public void Stage(Collider2D c)
+    {
+        int at = _staging++;
+        if (at == _staged.Length)
         {
-            _start[i] = run;
+            Array.Resize(ref _staged, at * 2);
+            Array.Resize(ref _shapes, at * 2);
+        }
+        ref var st = ref _staged[at];
+        _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c, ShapeId = c.ShapeId };
+        st.Entry = new GridEntry
+        {
+            Min = c.BoundsMin,
+            Max = c.BoundsMax,
+            Index = at,
+            Body = c.Owner?.ListIndex ?? -1,
+            Trigger = c.BuiltTrigger,
+        };
+        Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
+        for (int y = st.Y0; y <= st.Y1; y++)
+            for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+        _total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
+    }
+
+    /// <summary>Places the staged shapes in their buckets.</summary>
+    public void FinishBuild()
+    {
+        int n = _staging;
+        int total = _total;
+        _staging = 0;
+        _total = 0;
+        for (int i = n; i < _shapeCount; i++) _shapes[i].Shape = null!; // removed shapes are not kept alive
+        _shapeCount = n;
+        // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
+        // buckets would make every scan near it look at walls far away. The table only grows, so the counts
+        // taken while staging hold unless this step has more entries than it has buckets.
+        if (total > _fill.Length)
+        {
+            int buckets = _fill.Length;
+            while (buckets < total) buckets <<= 1;
+            Resize(buckets);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var st = ref _staged[i];
+                for (int y = st.Y0; y <= st.Y1; y++)
+                    for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+            }
+        }
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        // Each bucket's end, leaving the counts at zero for the next build.
+        int run = 0;
+        int count = _fill.Length;
+        for (int i = 0; i < count; i++)
+        {
             run += _fill[i];
+            _start[i] = run;
             _fill[i] = 0;
         }
-        _start[buckets] = run;
+        _start[count] = run;
         _count = run;
-        Place(first);
-        if (second != null) Place(second);
-    }
-
-    static int Cells(List<Collider2D> shapes)
-    {
-        int total = 0;
-        foreach (var c in shapes)
+        // Placed from the last entry back, so each bucket keeps the shapes' order and its end moves down to its start.
+        for (int i = n - 1; i >= 0; i--)
         {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            total += (x1 - x0 + 1) * (y1 - y0 + 1);
-        }
-        return total;
-    }
-
-    void Count(List<Collider2D> shapes)
-    {
-        foreach (var c in shapes)
-        {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) _fill[Hash(x, y)]++;
-        }
-    }
-
-    void Place(List<Collider2D> shapes)
-    {
-        foreach (var c in shapes)
-        {
-            Range(c, out int x0, out int y0, out int x1, out int y1);
-            var entry = new GridEntry { Min = c.BoundsMin, Max = c.BoundsMax, Shape = c, Home = true };
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
+            ref readonly var st = ref _staged[i];
+            var entry = st.Entry;
+            for (int y = st.Y1; y >= st.Y0; y--)
+            {
+                entry.CellY = y;
+                entry.FirstRow = y == st.Y0;
+                for (int x = st.X1; x >= st.X0; x--)
                 {
-                    int h = Hash(x, y);
-                    _entries[_start[h] + _fill[h]++] = entry;
-                    entry.Home = false;
+                    entry.CellX = x;
+                    entry.FirstColumn = x == st.X0;
+                    _entries[--_start[Hash(x, y)]] = entry;
                 }
+            }
         }
     }
+
+    void Resize(int buckets)
+    {
+        _fill = new int[buckets];
+        _start = new int[buckets + 1];
+        _mask = buckets - 1;
+        _rowShift = (System.Numerics.BitOperations.Log2((uint)buckets) + 1) / 2;
+    }
+
+    /// <summary>The shapes of the last build, by <see cref="GridEntry.Index"/>.</summary>
+    public ReadOnlySpan<GridShape> Shapes => new(_shapes, 0, _shapeCount);
+
+    struct Staged
+    {
+        public GridEntry Entry;
+        public int X0, Y0, X1, Y1;
+    }
+
+    Staged[] _staged = new Staged[64];
+    GridShape[] _shapes = new GridShape[64];
+    int _shapeCount;
+
 
     /// <summary>The cells a shape's bounds cover; a huge shape is clipped around its centre so one bad size cannot stall a step.</summary>
-    public static void Range(Collider2D c, out int x0, out int y0, out int x1, out int y1)
+    public static void Range(Vector2 min, Vector2 max, Vector2 centre, out int x0, out int y0, out int x1, out int y1)
     {
-        if (!float.IsFinite(c.BoundsMin.X + c.BoundsMin.Y + c.BoundsMax.X + c.BoundsMax.Y)) { x0 = y0 = x1 = y1 = 0; return; }
-        x0 = Cell(c.BoundsMin.X); y0 = Cell(c.BoundsMin.Y);
-        x1 = Cell(c.BoundsMax.X); y1 = Cell(c.BoundsMax.Y);
+        if (!float.IsFinite(min.X + min.Y + max.X + max.Y)) { x0 = y0 = x1 = y1 = 0; return; }
+        x0 = Cell(min.X); y0 = Cell(min.Y);
+        x1 = Cell(max.X); y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) <= MaxCellsPerShape) return;
-        int cx = Cell(c.Geometry.Centre.X), cy = Cell(c.Geometry.Centre.Y);
+        int cx = Cell(centre.X), cy = Cell(centre.Y);
         x0 = Math.Max(x0, cx - 32); x1 = Math.Min(x1, cx + 31);
         y0 = Math.Max(y0, cy - 32); y1 = Math.Min(y1, cy + 31);
     }

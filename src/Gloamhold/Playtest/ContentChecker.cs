@@ -28,8 +28,7 @@ public static class ContentChecker
         report.Warnings.AddRange(validation.Warnings);
         foreach (var scene in store.SceneNames)
         {
-            var world = new GameWorld(store, new InMemoryPreferences(), seed: 1);
-            world.MakeCurrent();
+            var world = WorldAtHighestDifficulty(store);
             try { world.LoadSceneNow(scene); }
             catch (Exception e) when (e is ContentException or ArgumentException)
             {
@@ -46,7 +45,29 @@ public static class ContentChecker
         return report;
     }
 
-    /// <summary>Adds a line naming the file and the place for everything that would stop a player finishing the level.</summary>
+    /// <summary>
+    /// A world for checking scenes in, played at the highest difficulty, so every object gated to a higher difficulty
+    /// (<see cref="DifficultyGate"/>) is in the levels loaded into it and is checked with the rest.
+    /// </summary>
+    public static GameWorld WorldAtHighestDifficulty(ContentStore store)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt(global::ProgressKeys.Difficulty, DifficultyLevel.Highest);
+        var world = new GameWorld(store, prefs, seed: 1);
+        world.MakeCurrent();
+        var difficulty = world.CreateObject("Difficulty");
+        difficulty.AddComponent<DifficultyLevel>();
+        world.BringToLife(difficulty);
+        world.KeepAlive(difficulty);
+        return world;
+    }
+
+    /// <summary>
+    /// Adds a line naming the file and the place for everything that would stop a player finishing the level. Every
+    /// object is checked for where it stands; the walk is checked at each difficulty from which gated objects come or
+    /// go (read the layout from a level loaded at the highest difficulty), and a problem found only at a higher
+    /// difficulty says from which.
+    /// </summary>
     public static void CheckLevel(string file, LevelLayout level, List<string> problems)
     {
         var map = level.Map;
@@ -62,7 +83,23 @@ public static class ContentChecker
         }
         foreach (var enemy in level.Enemies) Inside(file, "enemy", enemy.sceneObject, map, problems);
         foreach (var pickup in level.Pickups) Inside(file, "pickup", pickup.sceneObject, map, problems);
+        foreach (var gate in level.Gates)
+            if (gate.minDifficulty is < DifficultyLevel.Lowest or > DifficultyLevel.Highest)
+                problems.Add($"{file}: \"{gate.sceneObject.name}\" at {Where(gate.transform.position)} comes from difficulty {gate.minDifficulty}, outside {DifficultyLevel.Lowest}..{DifficultyLevel.Highest}");
 
+        var found = new HashSet<string>();
+        foreach (int difficulty in level.GateSteps())
+        {
+            var walked = new List<string>();
+            CheckWalk(file, level.At(difficulty), walked);
+            foreach (var problem in walked)
+                if (found.Add(problem)) problems.Add(difficulty == DifficultyLevel.Lowest ? problem : $"{problem} (from difficulty {difficulty} on)");
+        }
+    }
+
+    static void CheckWalk(string file, LevelLayout level, List<string> problems)
+    {
+        var map = level.Map;
         var (reached, held) = level.WalkWithKeys();
         foreach (var door in level.Doors)
         {

@@ -47,7 +47,7 @@ public sealed record HeroProgress(int Experience, int Weapon, string WeaponName,
 /// The hero a player has when they come to a level at a difficulty. Levels open one after another at each
 /// difficulty, while experience, the purse and the weapons carry over: to play level L at difficulty d a player has
 /// finished the whole chapter at every lower difficulty and levels 1..L−1 at d. This plays that history over the
-/// game's own numbers: every enemy placed in a level killed once (1 experience, a boss 3; the mean kill roll of
+/// game's own numbers: every enemy placed in a level at that difficulty killed once (1 experience, a boss 3; the mean kill roll of
 /// 150 copper × the difficulty, a boss ten times that), the level's first-finish reward collected from the income
 /// pool after each level, and after each the dearest weapon the purse covers bought and equipped when it is dearer
 /// than the one in hand. Left out, so the hero is never stronger than a player's: an imp's and a shaman's extra
@@ -57,31 +57,46 @@ public static class EarnedHero
 {
     public const int MeanKillRoll = (KillReward.RollMin + KillReward.RollEnd - 1) / 2;
 
-    /// <summary>The kills each level pays, counted from the level as it is built (each loaded headless once).</summary>
-    public static IReadOnlyList<LevelSpoils> Spoils(ContentStore content, IReadOnlyList<string> levels)
+    /// <summary>
+    /// The kills each level pays at each difficulty (1..5), counted from the level as it is built and played at that
+    /// difficulty (each loaded headless once per difficulty), so reinforcements gated to the higher difficulties
+    /// (<see cref="DifficultyGate"/>) count only where they come.
+    /// </summary>
+    public static IReadOnlyDictionary<int, IReadOnlyList<LevelSpoils>> Spoils(ContentStore content, IReadOnlyList<string> levels)
     {
-        var spoils = new List<LevelSpoils>();
-        foreach (var level in levels)
+        var byDifficulty = new Dictionary<int, IReadOnlyList<LevelSpoils>>();
+        for (int d = DifficultyLevel.Lowest; d <= DifficultyLevel.Highest; d++)
         {
-            var world = new GameWorld(content, new InMemoryPreferences(), 1);
-            world.MakeCurrent();
-            LevelBot.BootGameState(world, content);
-            world.LoadSceneNow(level);
-            world.Tick(LevelBot.FrameSeconds);
-            int kills = 0, bosses = 0;
-            foreach (var enemy in world.FindObjectsOfType<AIStats>())
-            {
-                if (!enemy.isBoss) { kills++; continue; }
-                bosses++;
-                // Crunch breaks into two halves at its death, each a boss of its own.
-                if (enemy.GetComponent<AIСrunchBoss>() is { СrunchPrefab: not null }) bosses += 2;
-            }
-            int number = world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>()?.lvlId ?? spoils.Count + 1;
-            spoils.Add(new LevelSpoils(level, number, kills, bosses));
-            foreach (var o in world.Objects.ToArray()) world.Remove(o);
-            world.Tick(LevelBot.FrameSeconds);
+            var spoils = new List<LevelSpoils>();
+            foreach (var level in levels) spoils.Add(SpoilsOf(content, level, d, spoils.Count + 1));
+            byDifficulty[d] = spoils;
         }
-        return spoils;
+        return byDifficulty;
+    }
+
+    /// <summary>What one level pays at one difficulty: its enemies counted one frame after it loads.</summary>
+    public static LevelSpoils SpoilsOf(ContentStore content, string level, int difficulty, int fallbackNumber)
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetInt(ProgressKeys.Difficulty, difficulty);
+        var world = new GameWorld(content, prefs, 1);
+        world.MakeCurrent();
+        LevelBot.BootGameState(world, content);
+        world.LoadSceneNow(level);
+        // The frame in which the gates take out what does not come at this difficulty.
+        world.Tick(LevelBot.FrameSeconds);
+        int kills = 0, bosses = 0;
+        foreach (var enemy in world.FindObjectsOfType<AIStats>())
+        {
+            if (!enemy.isBoss) { kills++; continue; }
+            bosses++;
+            // Crunch breaks into two halves at its death, each a boss of its own.
+            if (enemy.GetComponent<AIСrunchBoss>() is { СrunchPrefab: not null }) bosses += 2;
+        }
+        int number = world.Find(GameManager.NextLevelDoorName)?.GetComponent<NextLevelDoor>()?.lvlId ?? fallbackNumber;
+        foreach (var o in world.Objects.ToArray()) world.Remove(o);
+        world.Tick(LevelBot.FrameSeconds);
+        return new LevelSpoils(level, number, kills, bosses);
     }
 
     /// <summary>The weapon roster with its prices, as the game state sets it.</summary>
@@ -101,7 +116,11 @@ public static class EarnedHero
     /// at <paramref name="difficulty"/>. With <paramref name="firstChapterOnly"/> the player skipped the difficulties
     /// between the lowest and this one: the chapter was finished once at the lowest, then levels 1..L−1 at this one.
     /// </summary>
-    public static HeroProgress Before(IReadOnlyList<LevelSpoils> spoils, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty, bool firstChapterOnly = false)
+    public static HeroProgress Before(IReadOnlyList<LevelSpoils> spoils, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty, bool firstChapterOnly = false) =>
+        Before(Enumerable.Range(DifficultyLevel.Lowest, DifficultyLevel.Highest).ToDictionary(d => d, _ => spoils), roster, levelIndex, difficulty, firstChapterOnly);
+
+    /// <summary>The same, with each difficulty's own spoils (its gated reinforcements counted only from their difficulty on).</summary>
+    public static HeroProgress Before(IReadOnlyDictionary<int, IReadOnlyList<LevelSpoils>> spoilsByDifficulty, IReadOnlyList<Stats.Weapond> roster, int levelIndex, int difficulty, bool firstChapterOnly = false)
     {
         int experience = 0, finished = 0, weapon = 0;
         ulong purse = 0;
@@ -109,6 +128,7 @@ public static class EarnedHero
         for (int d = 1; d <= difficulty; d++)
         {
             if (firstChapterOnly && d > 1 && d < difficulty) continue;
+            var spoils = spoilsByDifficulty[d];
             for (int i = 0; i < spoils.Count && (d < difficulty || i < levelIndex); i++)
             {
                 var level = spoils[i];

@@ -56,8 +56,12 @@ public sealed class WalkMap
         return kind == CellKind.Floor || (kind == CellKind.Door && doorOpen(DoorKeyAt(c)));
     }
 
-    /// <summary>Reads the running world's tile layers and solid shapes; doors that stand open already are floor.</summary>
-    public static WalkMap Of(GameWorld world)
+    /// <summary>
+    /// Reads the running world's tile layers and solid shapes; doors that stand open already are floor. With
+    /// <paramref name="present"/>, only the shapes of the objects it accepts stand in the way (the level at a lower
+    /// difficulty than the one loaded, without its gated objects).
+    /// </summary>
+    public static WalkMap Of(GameWorld world, Func<SceneObject, bool>? present = null)
     {
         var layers = world.FindObjectsOfType<TileLayer>();
         if (layers.Count == 0) return new WalkMap(0, 0, 0, 0);
@@ -90,6 +94,7 @@ public sealed class WalkMap
             foreach (var shape in found)
             {
                 if (shape.isTrigger || !shape.enabled || shape.attachedBody is { bodyType: not BodyType.Static }) continue;
+                if (present != null && !present(shape.sceneObject)) continue;
                 if (shape.sceneObject.GetComponent<Murkwell.Door>() is { } door)
                 {
                     map._cells[i] = CellKind.Door;

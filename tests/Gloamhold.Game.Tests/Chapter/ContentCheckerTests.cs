@@ -27,6 +27,12 @@ public class ContentCheckerTests
     [InlineData(Hall, 0.5f, "the hero starts at (0.5, -2.5), which is not floor")]
     [InlineData("############|#..O.#.....#|#.k..D...H.#|#....#.....#|############", 1.5f, "enemy \"Orc_3_1\" at (3.5, -1.5) stands in a wall")]
     [InlineData("############|#....#.....#|#.k..D...H.#|#....#.....#|#$##########", 1.5f, "pickup \"Coin_1_4\" at (1.5, -4.5) stands in a wall")]
+    // Gated objects (g: an orc from "Mad" on, in a wall; m: the key from "Normal" on; h: the hammer from "Easy" on;
+    // e: a second door from "Hard" on, whose key is nowhere).
+    [InlineData("############|#..g.#.....#|#.k..D...H.#|#....#.....#|############", 1.5f, "enemy \"Orc_3_1\" at (3.5, -1.5) stands in a wall")]
+    [InlineData("############|#....#.....#|#.m..D...H.#|#....#.....#|############", 1.5f, "door \"KeyDoor_5_2\" at (5.5, -2.5) needs key 1, and no key 1 can be reached before it")]
+    [InlineData("############|#....#.....#|#.k..D...h.#|#....#.....#|############", 1.5f, "the level has no goal")]
+    [InlineData("############|#....#.....#|#.k..D.e.H.#|#....#.....#|############", 1.5f, "door \"KeyDoor_7_2\" at (7.5, -2.5) needs key 2, and no key 2 can be reached before it (from difficulty 4 on)")]
     public void ALevelThatCannotBeFinishedIsNamedWithThePlace(string rows, float spawnX, string expected)
     {
         var problems = Check(rows, spawnX);
@@ -43,7 +49,11 @@ public class ContentCheckerTests
                 "legend": { "#": "sprite:dungeon/wall", ".": "sprite:dungeon/floor_0",
                             "k": { "template": "DoorKey" }, "D": { "template": "KeyDoor" },
                             "H": { "template": "GriswoldHammer_Item" }, "$": { "template": "Coin", "tile": "#" },
-                            "O": { "template": "Orc", "tile": "#" } },
+                            "O": { "template": "Orc", "tile": "#" },
+                            "g": { "template": "Orc", "tile": "#", "components": { "DifficultyGate": { "minDifficulty": 5 } } },
+                            "m": { "template": "DoorKey", "components": { "DifficultyGate": { "minDifficulty": 3 } } },
+                            "h": { "template": "GriswoldHammer_Item", "components": { "DifficultyGate": { "minDifficulty": 2 } } },
+                            "e": { "template": "KeyDoor", "components": { "Door": { "needKeyID": 2 }, "DifficultyGate": { "minDifficulty": 4 } } } },
                 "solid": "#", "floor": "." } },
               { "template": "ExitDoor", "name": "NextLevelDoor", "position": [9.5, -0.5] },
               { "name": "GameManager", "components": { "GameManager": {} } },
@@ -51,8 +61,7 @@ public class ContentCheckerTests
             ] }
             """;
         using var folder = GameHarness.TempFolder.ContentWith("scenes/CheckedLevel.scene.json", scene);
-        var world = new GameWorld(folder.Content(), new InMemoryPreferences(), seed: 1);
-        world.MakeCurrent();
+        var world = ContentChecker.WorldAtHighestDifficulty(folder.Content());
         world.LoadSceneNow("CheckedLevel");
         Assert.True(LevelLayout.IsLevel(world));
         var problems = new List<string>();

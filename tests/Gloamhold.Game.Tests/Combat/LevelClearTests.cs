@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gloamhold.Engine.Physics;
+using Gloamhold.Launch;
+using Gloamhold.Playtest;
 using Murkwell;
 using Xunit.Abstractions;
 
@@ -7,7 +9,9 @@ namespace Gloamhold.Game.Tests.Combat;
 
 /// <summary>
 /// A scripted player fights through the first level headless: it shoots the nearest enemy it can see, keeps its
-/// distance from what comes close and otherwise walks the level's middle row east, room by room.
+/// distance from what comes close and otherwise walks the level's middle row east, room by room. It plays the hero a
+/// player has on coming to the level at that difficulty (a new one at the lowest; at the highest one who has finished the
+/// chapter at every lower difficulty), against what the level holds at that difficulty.
 /// </summary>
 public class LevelClearTests(ITestOutputHelper output)
 {
@@ -18,8 +22,11 @@ public class LevelClearTests(ITestOutputHelper output)
     static readonly Vector2[] Road = [new(10, -8.5f), new(17, -8.5f), new(21.5f, -7.5f), new(22.2f, -8.4f), new(23.5f, -8.4f), new(25, -8.4f), new(28, -8.5f), new(28, -12.5f), new(28, -5.5f)];
     const int DoorStop = 3;
 
+    /// <summary>Where the arena begins: its boss, and at the higher difficulties the boss's guards, are not this player's.</summary>
+    const float ArenaGate = 32;
+
     static List<AIStats> Ordinary(GameHarness run) =>
-        run.World.FindObjectsOfType<AIStats>().Where(e => e.GetComponent<AIBoss>() == null).ToList();
+        run.World.FindObjectsOfType<AIStats>().Where(e => e.GetComponent<AIBoss>() == null && e.transform.position.X < ArenaGate).ToList();
 
     [Theory]
     [InlineData(1)]
@@ -28,9 +35,14 @@ public class LevelClearTests(ITestOutputHelper output)
     {
         var prefs = new Gloamhold.Engine.Storage.InMemoryPreferences();
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
+        var content = GameContent.Open();
+        EarnedHero.Table(content, BotTable.Levels(content))[("Level1", difficulty)].WriteTo(prefs);
         using var run = GameHarness.InLevel("Level1", prefs: prefs);
+        ulong purseAtStart = Fight.Purse();
+        int experienceAtStart = run.Stats.expAll;
         Assert.Equal(difficulty, run.Difficulty.difficulty);
-        // The arena's boss is fought in its own test (BossFightTests); this player clears the rooms before it.
+        // The arena's boss is fought in its own test (BossFightTests); this player clears the rooms before it, with what
+        // comes into them at the difficulty.
         int enemies = Ordinary(run).Count;
         Assert.True(enemies >= 3);
 
@@ -82,11 +94,11 @@ public class LevelClearTests(ITestOutputHelper output)
         Assert.NotNull(run.Hero);
         Assert.Empty(Ordinary(run).Where(e => !e.isDead && e.sceneObject.activeInHierarchy));
         Assert.True(run.Logs.killCount >= enemies);
-        ulong purse = Fight.Purse();
+        ulong purse = Fight.Purse() - purseAtStart;
         Assert.InRange(purse, 50UL * (ulong)(difficulty * run.Logs.killCount), 250UL * (ulong)(difficulty * run.Logs.killCount));
-        Assert.Equal(run.Logs.killCount, run.Stats.expAll);
+        Assert.Equal(run.Logs.killCount, run.Stats.expAll - experienceAtStart);
         output.WriteLine($"difficulty {difficulty}: cleared in {frames / 60f:0.0} s with {run.HeroStats.HP.current} of {run.HeroStats.HP.max} hearts; " +
-                         $"{run.Logs.killCount} kills, purse {run.Money.platinum}/{run.Money.gold}/{run.Money.silver}/{run.Money.copper} ({purse} copper), {run.Stats.expAll} experience");
+                         $"{run.Logs.killCount} kills, {purse} copper and {run.Stats.expAll - experienceAtStart} experience earned");
     }
 
     /// <summary>Where to fight: the first hall; in the corridor, a few steps before its door, so all that comes
