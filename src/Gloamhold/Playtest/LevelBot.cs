@@ -363,6 +363,9 @@ public sealed class LevelBot
         foreach (var enemy in _world.FindObjectsOfType<AIStats>()) if (enemy.isBoss && !enemy.isDead) yield return enemy.sceneObject;
     }
 
+    const int NoWayFrames = 30;
+    readonly Dictionary<string, int> _noWayUntil = new();
+
     /// <summary>A step along the path to a place, found again now and then (or when the place changes or moves).</summary>
     Vector2 Follow(Vector2 me, string what, Func<WalkMap.Cell, bool> isGoal, Vector2 towards, Func<int, bool> open, bool moving = false)
     {
@@ -370,7 +373,14 @@ public sealed class LevelBot
         {
             _pathFor = what;
             _repathIn = moving ? 20 : 60;
-            _path = _map!.Path(WalkMap.CellOf(me), isGoal, towards, open, DangerCost);
+            // A place the walk could not reach (behind a shut door, across a gap) is not searched again for a
+            // moment: searching a long level's whole map every frame for it made a run many times slower.
+            if (_noWayUntil.TryGetValue(what, out int until) && _frames < until) _path = null;
+            else
+            {
+                _path = _map!.Path(WalkMap.CellOf(me), isGoal, towards, open, DangerCost);
+                if (_path == null) _noWayUntil[what] = _frames + NoWayFrames;
+            }
         }
         if (_path == null) return Vector2.Zero;
         while (_path.Count > 0 && Vector2.Distance(me, _path[0].Centre) < 0.3f) _path.RemoveAt(0);

@@ -10,24 +10,11 @@ namespace Gloamhold.Game.Tests.Chapter;
 /// </summary>
 public class BotTests(ITestOutputHelper output)
 {
-    public static TheoryData<string, ulong> Runs()
-    {
-        var runs = new TheoryData<string, ulong>();
-        for (int n = 1; n <= 10; n++)
-            foreach (ulong seed in (ulong[])[1, 2])
-                runs.Add($"Level{n}", seed);
-        return runs;
-    }
+    public static TheoryData<string, ulong> Runs() => BotRuns.Of(1, 7);
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void TheBotFinishesTheLevelAtTheLowestDifficulty(string level, ulong seed)
-    {
-        var result = LevelBot.Play(GameContent.Open(), level, difficulty: 1, seed);
-        output.WriteLine(result.ToString());
-        Assert.True(result.Finished, result.ToString());
-        Assert.True(result.HeartsLeft > 0, result.ToString());
-    }
+    public void TheBotFinishesTheLevelAtTheLowestDifficulty(string level, ulong seed) => BotRuns.FinishWithHeartsLeft(output, level, seed);
 
     /// <summary>
     /// At "Mad" the bot plays the hero a player has earned by then and finishes each of the first seven levels on the
@@ -43,9 +30,8 @@ public class BotTests(ITestOutputHelper output)
     [InlineData("Level7")]
     public void TheBotFinishesTheLevelAtTheHighestDifficultyWithTheEarnedHero(string level)
     {
-        var content = GameContent.Open();
-        var hero = EarnedHero.Table(content, BotTable.Levels(content))[(level, 5)];
-        var result = LevelBot.Play(content, level, difficulty: 5, seed: 1, hero);
+        var hero = BotRuns.EarnedHeroes.Value[(level, 5)];
+        var result = LevelBot.Play(GameContent.Open(), level, difficulty: 5, seed: 1, hero);
         output.WriteLine(result.ToString());
         Assert.True(result.Finished, result.ToString());
     }
@@ -62,5 +48,52 @@ public class BotTests(ITestOutputHelper output)
         Assert.Contains("| Level1 | 2/2, 35 s, 1♥ |", table);
         Assert.Contains("0/1, –, – |", table);
         Assert.Equal(3, table.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+}
+
+/// <summary>The chapter's three long levels take the longest; their runs go beside the others' rather than after them.</summary>
+public class LongLevelBotTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, ulong> Runs() => BotRuns.Of(8, 9);
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void TheBotFinishesTheLongLevelAtTheLowestDifficulty(string level, ulong seed) => BotRuns.FinishWithHeartsLeft(output, level, seed);
+}
+
+/// <summary>The finale, the longest of all, on its own.</summary>
+public class FinaleBotTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, ulong> Runs() => BotRuns.Of(10, 10);
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void TheBotFinishesTheFinaleAtTheLowestDifficulty(string level, ulong seed) => BotRuns.FinishWithHeartsLeft(output, level, seed);
+}
+
+static class BotRuns
+{
+    /// <summary>The earned heroes of the whole chapter, worked out once for every test that needs one.</summary>
+    public static readonly Lazy<Dictionary<(string Level, int Difficulty), HeroProgress>> EarnedHeroes = new(() =>
+    {
+        var content = GameContent.Open();
+        return EarnedHero.Table(content, BotTable.Levels(content));
+    });
+
+    public static TheoryData<string, ulong> Of(int first, int last)
+    {
+        var runs = new TheoryData<string, ulong>();
+        for (int n = first; n <= last; n++)
+            foreach (ulong seed in (ulong[])[1, 2])
+                runs.Add($"Level{n}", seed);
+        return runs;
+    }
+
+    public static void FinishWithHeartsLeft(ITestOutputHelper output, string level, ulong seed)
+    {
+        var result = LevelBot.Play(GameContent.Open(), level, difficulty: 1, seed);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Finished, result.ToString());
+        Assert.True(result.HeartsLeft > 0, result.ToString());
     }
 }
