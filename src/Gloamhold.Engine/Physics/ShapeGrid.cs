@@ -150,11 +150,10 @@ internal sealed class ShapeGrid
             for (int y = st.Y1; y >= st.Y0; y--)
             {
                 entry.CellY = y;
-                entry.FirstRow = y == st.Y0;
                 for (int x = st.X1; x >= st.X0; x--)
                 {
                     entry.CellX = x;
-                    entry.FirstColumn = x == st.X0;
+                    entry.SetFirst(x == st.X0, y == st.Y0);
                     _entries[--_start[Hash(x, y)]] = entry;
                 }
             }
