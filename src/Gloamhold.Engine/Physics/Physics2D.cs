@@ -39,7 +39,7 @@ public sealed partial class Physics2D
     readonly DynamicTree<Collider2D> _movingTriggerTree = new();
     readonly DynamicTree<Collider2D> _staticTriggerTree = new();
     readonly ShapeGrid _movingGrid = new();
-    readonly ShapeGrid _staticGrid = new();
+    readonly ShapeGrid _staticGrid = new(bucketPerCell: true);
     bool _staticGridStale = true;
     bool _triggerTreeStale;
     readonly AreaPairs _pairs = new();
