@@ -5,12 +5,18 @@ namespace Gloamhold.Engine.Physics;
 /// leave = the reverse, stay = both. A shape that was disabled, removed or deactivated is simply not found
 /// any more, so it leaves through the same path as one that moved away.
 /// Pairs are kept in one open-addressed table of keys, each with the step it was last found in, so a pair
-/// found costs one look-up, and telling enter from stay needs no second set.
+/// found costs one look-up, and telling enter from stay needs no second set. A key and its stamp sit side by side,
+/// so a look-up touches one cache line.
 /// </summary>
 internal sealed class AreaPairs
 {
-    ulong[] _keys = new ulong[1024];
-    int[] _seen = new int[1024];
+    struct Entry
+    {
+        public ulong Key;
+        public int Seen;
+    }
+
+    Entry[] _table = new Entry[1024];
     int _used;
     // The step being found; 0 in the table means a free slot's stamp, so counting starts above 1.
     int _step = 2;
@@ -34,18 +40,18 @@ internal sealed class AreaPairs
     public void Add(Collider2D a, int idA, Collider2D b, int idB)
     {
         var pair = new ColliderPair(a, idA, b, idB);
-        int slot = Slot(pair.Key);
-        if (_keys[slot] == 0)
+        ref var e = ref _table[Slot(pair.Key)];
+        if (e.Key == 0)
         {
-            _keys[slot] = pair.Key;
+            e.Key = pair.Key;
             _used++;
         }
-        else if (_seen[slot] == _step) return; // found twice in one step
-        (_seen[slot] == _step - 1 ? Stayed : Entered).Add(pair);
-        _seen[slot] = _step;
+        else if (e.Seen == _step) return; // found twice in one step
+        (e.Seen == _step - 1 ? Stayed : Entered).Add(pair);
+        e.Seen = _step;
         _current.Add(pair);
-        if (_used * 2 > _keys.Length)
-            Rehash((_current.Count + _previous.Count) * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step - 1);
+        if (_used * 2 > _table.Length)
+            Rehash((_current.Count + _previous.Count) * 4 > _table.Length ? _table.Length * 2 : _table.Length, _step - 1);
     }
 
     /// <summary>Sorts out the pairs that left, and makes this step's pairs the last step's.</summary>
@@ -53,20 +59,21 @@ internal sealed class AreaPairs
     {
         Left.Clear();
         foreach (var p in _previous)
-            if (_seen[Slot(p.Key)] != _step) Left.Add(p);
+            if (_table[Slot(p.Key)].Seen != _step) Left.Add(p);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         // Keys of pairs that left stay in the table until it is three-eighths full; then only the pairs still
         // overlapping are kept. The table grows only when those alone would fill a quarter of it (or half, in a step).
-        if (_used * 8 > _keys.Length * 3) Rehash(_previous.Count * 4 > _keys.Length ? _keys.Length * 2 : _keys.Length, _step);
+        if (_used * 8 > _table.Length * 3) Rehash(_previous.Count * 4 > _table.Length ? _table.Length * 2 : _table.Length, _step);
         _step++;
     }
 
     int Slot(ulong key)
     {
-        int mask = _keys.Length - 1;
+        var table = _table;
+        int mask = table.Length - 1;
         int h = (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
-        while (_keys[h] != 0 && _keys[h] != key) h = (h + 1) & mask;
+        while (table[h].Key != 0 && table[h].Key != key) h = (h + 1) & mask;
         return h;
     }
 
@@ -77,36 +84,22 @@ internal sealed class AreaPairs
     /// </summary>
     void Rehash(int size, int oldest)
     {
-        var fromKeys = _keys;
-        var fromSeen = _seen;
-        if (size != _keys.Length)
+        var from = _table;
+        if (size != _table.Length)
         {
-            _keys = new ulong[size];
-            _seen = new int[size];
-            _spareKeys = new ulong[size];
-            _spareSeen = new int[size];
+            _table = new Entry[size];
+            _spare = new Entry[size];
         }
-        else
-        {
-            (_keys, _spareKeys) = (_spareKeys, _keys);
-            (_seen, _spareSeen) = (_spareSeen, _seen);
-        }
+        else (_table, _spare) = (_spare, _table);
         _used = 0;
-        for (int i = 0; i < fromKeys.Length; i++)
+        for (int i = 0; i < from.Length; i++)
         {
-            if (fromKeys[i] == 0 || fromSeen[i] < oldest) continue;
-            int slot = Slot(fromKeys[i]);
-            _keys[slot] = fromKeys[i];
-            _seen[slot] = fromSeen[i];
+            if (from[i].Key == 0 || from[i].Seen < oldest) continue;
+            _table[Slot(from[i].Key)] = from[i];
             _used++;
         }
-        if (fromKeys == _spareKeys)
-        {
-            Array.Clear(_spareKeys);
-            Array.Clear(_spareSeen);
-        }
+        if (from == _spare) Array.Clear(_spare);
     }
 
-    ulong[] _spareKeys = new ulong[1024];
-    int[] _spareSeen = new int[1024];
+    Entry[] _spare = new Entry[1024];
 }

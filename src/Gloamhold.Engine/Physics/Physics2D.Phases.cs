@@ -6,7 +6,7 @@ namespace Gloamhold.Engine.Physics;
 /// Where a step's time goes, phase by phase, for profiling builds only: built with
 /// <c>-p:PhysicsPhases=true</c> the step times each phase; in every other build the calls vanish.
 /// </summary>
-internal enum StepPhase { Changes, Push, Statics, Solver, Pull, Shapes, Snapshots, Overlaps, PairSort, Deliver, SolverContacts, SolverIslands, SolverSweeps, Count }
+internal enum StepPhase { Changes, Push, Statics, Solver, Pull, Shapes, Snapshots, GridPlace, Overlaps, PairSort, Deliver, SolverContacts, SolverIslands, SolverSweeps, Count }
 
 public sealed partial class Physics2D
 {

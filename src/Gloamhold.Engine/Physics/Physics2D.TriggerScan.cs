@@ -17,6 +17,7 @@ public sealed partial class Physics2D
             _staticGrid.Build(_statics);
             _staticGridStale = false;
         }
+        Lap(StepPhase.GridPlace);
         bool staticTriggers = _staticTriggerCount > 0;
         var entries = _movingGrid.All;
         var shapes = _movingGrid.Shapes;
@@ -51,6 +52,6 @@ public sealed partial class Physics2D
     /// </summary>
     static bool Meet(in GridEntry a, in GridEntry b) =>
         b.CellX == a.CellX && b.CellY == a.CellY
-        && (a.FirstColumn || b.FirstColumn) && (a.FirstRow || b.FirstRow)
+        && (a.FirstFlags | b.FirstFlags) == (GridEntry.FirstColumnBit | GridEntry.FirstRowBit)
         && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

@@ -39,7 +39,7 @@ public sealed partial class Physics2D
     readonly DynamicTree<Collider2D> _movingTriggerTree = new();
     readonly DynamicTree<Collider2D> _staticTriggerTree = new();
     readonly ShapeGrid _movingGrid = new();
-    readonly ShapeGrid _staticGrid = new();
+    readonly ShapeGrid _staticGrid = new(bucketPerCell: true);
     bool _staticGridStale = true;
     bool _triggerTreeStale;
     readonly AreaPairs _pairs = new();
@@ -56,6 +56,9 @@ public sealed partial class Physics2D
     int _nextShapeId;
     long _effectStamp;
     bool _delivering;
+    /// <summary>Some dynamic body moves fast enough this step to be swept against what it may hit.</summary>
+    bool _anyFast;
+    static readonly object SweepSwitch = new();
 
 
     internal Physics2D(GameWorld world)
@@ -95,7 +98,13 @@ public sealed partial class Physics2D
         MoveStaticShapes();
         Lap(StepPhase.Statics);
         _contacts.Clear();
-        _solver.Step(dt, ref _iterations);
+        // The solver's sweep for fast bodies is switched on only for a step that has one: it reads every contact
+        // even when no body is fast. The switch is shared by all worlds, so steps set it and step under one lock.
+        lock (SweepSwitch)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyFast;
+            _solver.Step(dt, ref _iterations);
+        }
         Lap(StepPhase.Solver);
         PullBodies(dt);
         Lap(StepPhase.Pull);
@@ -139,6 +148,7 @@ public sealed partial class Physics2D
 
     void PushBodies(float dt)
     {
+        _anyFast = false;
         foreach (var b in _bodies)
         {
             var body = b.Solver;
@@ -198,7 +208,9 @@ public sealed partial class Physics2D
             b.Slept = !body.Awake;
             // Only a body that moves more than a fraction of its size in one step is swept against others
             // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
-            body.IsBullet = v.Length() * dt >= b.SweepBelow;
+            bool fast = v.Length() * dt >= b.SweepBelow;
+            body.IsBullet = fast;
+            _anyFast |= fast;
         }
     }
 

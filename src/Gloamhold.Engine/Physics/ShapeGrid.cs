@@ -12,17 +12,27 @@ internal sealed class ShapeGrid
     public const float CellSize = 2f;
     const float InverseCell = 1f / CellSize;
     const int MaxCellsPerShape = 4096;
+    /// <summary>The most buckets a grid laid out over its shapes' area takes (2 MB of counts).</summary>
+    const int MaxAreaBuckets = 1 << 18;
 
     // Cell indices stop here, far beyond any level, so a loop to the last cell can always step past it
     // (an index saturated at int.MaxValue would wrap and loop for ever).
     const float CellLimit = 1 << 28;
 
+    readonly bool _bucketPerCell;
     int _mask = 255;
     int _rowShift = 4;
     int _count;
     int[] _start = new int[257];
     int[] _fill = new int[256];
     GridEntry[] _entries = new GridEntry[256];
+
+    /// <param name="bucketPerCell">
+    /// Lay the buckets out over the area the shapes cover, one bucket for each cell, instead of by the number of
+    /// entries. For a grid rebuilt rarely (the static shapes): walls are few entries spread over the whole level, and
+    /// buckets sized by entries would each hold walls from several cells far apart, for every look-up to skip.
+    /// </param>
+    public ShapeGrid(bool bucketPerCell = false) => _bucketPerCell = bucketPerCell;
 
     public static int Cell(float v)
     {
@@ -50,6 +60,7 @@ internal sealed class ShapeGrid
 
     // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
     // a row wraps onto other rows' buckets, which only costs a few more far shapes to skip.
+    // With a layout over the area, cells of the area each have a bucket of their own.
     int Hash(int cx, int cy) => ((cy << _rowShift) + cx) & _mask;
 
     public void Build(List<Collider2D> first, List<Collider2D>? second = null)
@@ -76,7 +87,11 @@ internal sealed class ShapeGrid
         _shapeCount = Math.Max(_shapeCount, _staging);
         _staging = 0;
         _total = 0;
+        _minX = _minY = int.MaxValue;
+        _maxX = _maxY = int.MinValue;
     }
+
+    int _minX, _minY, _maxX, _maxY;
 
     /// <summary>
     /// Reads one shape into the staging array and counts its entries per bucket; the physics step calls it while
@@ -104,6 +119,11 @@ internal sealed class ShapeGrid
         for (int y = st.Y0; y <= st.Y1; y++)
             for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
         _total += (st.X1 - st.X0 + 1) * (st.Y1 - st.Y0 + 1);
+        if (_bucketPerCell)
+        {
+            _minX = Math.Min(_minX, st.X0); _maxX = Math.Max(_maxX, st.X1);
+            _minY = Math.Min(_minY, st.Y0); _maxY = Math.Max(_maxY, st.Y1);
+        }
     }
 
     /// <summary>Places the staged shapes in their buckets.</summary>
@@ -118,11 +138,29 @@ internal sealed class ShapeGrid
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
         // buckets would make every scan near it look at walls far away. The table only grows, so the counts
         // taken while staging hold unless this step has more entries than it has buckets.
-        if (total > _fill.Length)
+        int buckets = _fill.Length, rowShift = _rowShift;
+        if (total > buckets)
         {
-            int buckets = _fill.Length;
             while (buckets < total) buckets <<= 1;
-            Resize(buckets);
+            rowShift = (BitOperations.Log2((uint)buckets) + 1) / 2;
+        }
+        if (_bucketPerCell && n > 0)
+        {
+            // Rows as wide as the area (a power of two), as many as it has; a larger area keeps the layout by entries.
+            long width = (long)_maxX - _minX + 1, height = (long)_maxY - _minY + 1;
+            int shift = BitOperations.Log2((uint)BitOperations.RoundUpToPowerOf2((uint)Math.Min(width, MaxAreaBuckets)));
+            long wanted = height << shift;
+            if (width <= MaxAreaBuckets && wanted <= MaxAreaBuckets)
+            {
+                while (buckets < wanted) buckets <<= 1;
+                rowShift = shift;
+            }
+        }
+        if (buckets != _fill.Length || rowShift != _rowShift)
+        {
+            if (buckets != _fill.Length) Resize(buckets);
+            else Array.Clear(_fill);
+            _rowShift = rowShift;
             for (int i = 0; i < n; i++)
             {
                 ref readonly var st = ref _staged[i];
@@ -150,11 +188,10 @@ internal sealed class ShapeGrid
             for (int y = st.Y1; y >= st.Y0; y--)
             {
                 entry.CellY = y;
-                entry.FirstRow = y == st.Y0;
                 for (int x = st.X1; x >= st.X0; x--)
                 {
                     entry.CellX = x;
-                    entry.FirstColumn = x == st.X0;
+                    entry.SetFirst(x == st.X0, y == st.Y0);
                     _entries[--_start[Hash(x, y)]] = entry;
                 }
             }

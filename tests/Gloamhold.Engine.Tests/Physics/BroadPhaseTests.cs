@@ -1,12 +1,14 @@
 using System.Numerics;
 using Gloamhold.Engine.Physics;
+using Gloamhold.Engine.Scenes;
 
 namespace Gloamhold.Engine.Tests.Physics;
 
 /// <summary>
 /// The solver finds what may touch through a grid of cells: walls of every size, from one cell to more than the
 /// grid lists cell by cell, must stop bodies and be found by queries and rays, and bodies that come and go must
-/// meet walls like the first ones did.
+/// meet walls like the first ones did. The trigger pass's grid of static shapes must find areas anywhere in a
+/// level, whatever its shape.
 /// </summary>
 public class BroadPhaseTests
 {
@@ -61,5 +63,50 @@ public class BroadPhaseTests
 
         }
         Assert.Equal(1, w.Physics.ShapeCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 100f, 100f)]      // a square level
+    [InlineData(0f, 0f, 2000f, 6f)]       // a long corridor
+    [InlineData(0f, 0f, 6f, 2000f)]       // a tall one
+    [InlineData(-700f, -300f, 900f, 40f)] // on both sides of the origin
+    public void StaticAreasAnywhereInALevelMeetABodyThatComesToThem(float x0, float y0, float width, float height)
+    {
+        var w = new PhysicsWorld();
+        const int Areas = 12;
+        var spots = new List<Vector2>();
+        var logs = new List<AreaLog>();
+        SceneObject Area(Vector2 at)
+        {
+            var area = w.Object($"area{logs.Count}", at.X, at.Y);
+            PhysicsWorld.Circle(area, 0.5f, trigger: true);
+            logs.Add(area.AddComponent<AreaLog>());
+            spots.Add(at);
+            return w.Live(area);
+        }
+        for (int i = 0; i < Areas; i++)
+            Area(new Vector2(x0 + width * (i + 0.5f) / Areas, y0 + height * ((i * 5 % Areas) + 0.5f) / Areas));
+        foreach (var corner in new[] { new Vector2(x0, y0), new Vector2(x0 + width, y0 + height) })
+        {
+            var wall = w.Object("wall", corner.X, corner.Y);
+            PhysicsWorld.Box(wall, 1, 1);
+            w.Live(wall);
+        }
+        var walker = w.Object("walker", x0 - 50, y0 - 50, BodyType.Kinematic);
+        PhysicsWorld.Circle(walker, 0.3f);
+        w.Live(walker);
+        w.Step();
+
+        void Visit(int i)
+        {
+            foreach (var log in logs) log.Take(); // what the last visit left behind
+            walker.transform.position = new Vector3(spots[i], 0);
+            w.Step();
+            Assert.Equal("enter walker", logs[i].Take());
+        }
+        for (int i = 0; i < Areas; i++) Visit(i);
+        // An area made far outside the others: the static shapes are laid out afresh and all are still found.
+        Area(new Vector2(x0 + width + 500, y0 - 500));
+        for (int i = Areas; i >= 0; i--) Visit(i);
     }
 }

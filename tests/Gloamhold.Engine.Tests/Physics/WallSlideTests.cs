@@ -80,4 +80,27 @@ public class WallSlideTests
         Assert.InRange(ball.transform.position.X, 2 - Radius - 0.05f, 2 - Radius + 0.05f);
         Assert.InRange(body.velocity.X, -0.01f, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0)]   // fast from the first step
+    [InlineData(30)]  // slow for a while (no body needs sweeping), then shot at the wall
+    public void AFastShotIsStoppedByAThinWall(int slowSteps)
+    {
+        var w = new PhysicsWorld();
+        var wall = w.Object("wall", 5, 0);
+        PhysicsWorld.Box(wall, 0.2f, 10);
+        w.Live(wall);
+        var shot = w.Object("shot", 0, 0, BodyType.Dynamic);
+        PhysicsWorld.Circle(shot, 0.1f);
+        w.Live(shot);
+        var body = shot.GetComponent<Body2D>()!;
+        body.velocity = new Vector2(0.5f, 0);
+        w.Steps(slowSteps);
+        body.velocity = new Vector2(120, 0); // 2 units a step: ten times the wall's width
+        for (int i = 0; i < 10; i++)
+        {
+            w.Step();
+            Assert.True(shot.transform.position.X < 4.9f, $"step {i}: the shot is at x = {shot.transform.position.X}, through the wall");
+        }
+    }
 }
