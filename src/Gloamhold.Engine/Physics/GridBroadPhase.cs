@@ -222,6 +222,15 @@ internal sealed class GridBroadPhase : IBroadPhase
         _heads = NewHeads(size);
         _mask = size - 1;
         ClearNodes();
+        PlaceAll(mayGrow: true);
+    }
+
+    /// <summary>
+    /// Places every live box again, in buckets just cleared. With <paramref name="mayGrow"/>, buckets that turn out
+    /// too few (rare: one doubling was not enough) grow again, which starts the placing over.
+    /// </summary>
+    void PlaceAll(bool mayGrow)
+    {
         for (int id = 0; id < _highWater; id++)
         {
             ref var p = ref _proxies[id];
@@ -229,15 +238,15 @@ internal sealed class GridBroadPhase : IBroadPhase
             Range(p.Fat, out p.X0, out p.Y0, out p.X1, out p.Y1);
             p.Large = TooBig(p.X0, p.Y0, p.X1, p.Y1);
             if (p.Large) { _large.Add(id); continue; }
-            while ((_entries + (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1)) * 2 > _heads.Length)
+            int cells = (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+            if (mayGrow && (_entries + cells) * 2 > _heads.Length)
             {
-                // Rare: one pass is not enough; start again with twice the room.
                 Grow();
                 return;
             }
             for (int y = p.Y0; y <= p.Y1; y++)
                 for (int x = p.X0; x <= p.X1; x++) Put(Bucket(x, y), id);
-            _entries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+            _entries += cells;
         }
     }
 
@@ -447,16 +456,6 @@ internal sealed class GridBroadPhase : IBroadPhase
         // Every box changes cells: place them all again in buckets of the same number.
         Array.Fill(_heads, -1);
         ClearNodes();
-        for (int id = 0; id < _highWater; id++)
-        {
-            ref var p = ref _proxies[id];
-            if (!p.Live) continue;
-            Range(p.Fat, out p.X0, out p.Y0, out p.X1, out p.Y1);
-            p.Large = TooBig(p.X0, p.Y0, p.X1, p.Y1);
-            if (p.Large) { _large.Add(id); continue; }
-            for (int y = p.Y0; y <= p.Y1; y++)
-                for (int x = p.X0; x <= p.X1; x++) Put(Bucket(x, y), id);
-            _entries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
-        }
+        PlaceAll(mayGrow: false);
     }
 }
