@@ -28,10 +28,7 @@ public class BossFrameBenchmark
     {
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
         _world.MakeCurrent();
-        var boot = _world.CreateScene("Boot");
-        _world.SceneSource!.BuildScene("shared/GameState", _world, boot);
-        _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
-        _world.Tick(1f / 60f);
+        GameContent.BootGameState(_world);
         _world.LoadSceneNow("CombatTrial");
         _world.Tick(1f / 60f);
         _world.Tick(1f / 60f);

@@ -137,10 +137,7 @@ static class ChapterWorlds
         if (godMode) prefs.SetInt(ProgressKeys.IsGodMode, 1);
         var world = new GameWorld(GameContent.Open(), prefs, seed: 1);
         world.MakeCurrent();
-        var boot = world.CreateScene("Boot");
-        world.SceneSource!.BuildScene("shared/GameState", world, boot);
-        world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
-        world.Tick(1f / 60f);
+        GameContent.BootGameState(world);
         return world;
     }
 

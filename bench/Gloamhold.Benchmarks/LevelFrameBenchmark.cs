@@ -24,11 +24,7 @@ public class LevelFrameBenchmark
     {
         _world = new GameWorld(GameContent.Open(), new InMemoryPreferences(), seed: 1);
         _world.MakeCurrent(); // the benchmark reads the HUD through its static getter between frames
-        // The game's own game-state object (the part the main menu includes), as the game carries it into a level.
-        var boot = _world.CreateScene("Boot");
-        _world.SceneSource!.BuildScene("shared/GameState", _world, boot);
-        _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
-        _world.Tick(1f / 60f);
+        GameContent.BootGameState(_world);
         _world.LoadSceneNow("Level1");
         // The level's enemies would bring the walking hero down; the fight has its own benchmark.
         foreach (var enemy in _world.FindObjectsOfType<AIStats>()) _world.Remove(enemy.sceneObject);

@@ -25,10 +25,7 @@ public class MapFrameBenchmark
         var prefs = new InMemoryPreferences();
         _world = new GameWorld(GameContent.Open(), prefs, seed: 1);
         _world.MakeCurrent();
-        var boot = _world.CreateScene("Boot");
-        _world.SceneSource!.BuildScene("shared/GameState", _world, boot);
-        _world.BringToLife(boot.rootObjects.First(o => o.name == "GameState"));
-        _world.Tick(1f / 60f);
+        GameContent.BootGameState(_world);
         prefs.SetInt(ProgressKeys.LevelFinished(1, 1, 1), 1);
         _world.LoadSceneNow("LevelSelection");
         foreach (var marker in _world.FindObjectsOfType<LevelSelector>()) marker.enabled = markersChecked;

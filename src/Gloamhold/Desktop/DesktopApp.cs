@@ -93,7 +93,7 @@ public static class DesktopApp
             try
             {
                 // The bot plays a level as chosen from the map: with the game state (the hero's level and weapon) kept.
-                if (options.BotDrives) Playtest.LevelBot.BootGameState(game, content);
+                if (options.BotDrives) GameContent.BootGameState(game);
                 var first = game.LoadSceneNow(scene);
                 StartupTimeline.Mark("first scene loaded");
                 // What the scene's creation wrote is committed here, as a frame's end would, and not in the first frame.

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Drawing;
+using Gloamhold.Engine.Scenes;
 
 namespace Gloamhold.Launch;
 
@@ -19,6 +20,19 @@ public static class GameContent
         var store = new ContentStore(folder ?? Folder, ComponentAssemblies);
         DrawingContent.Register(store);
         return store;
+    }
+
+    /// <summary>
+    /// Brings up the game's own game-state object (the part the main menu includes: purse, stats, save, settings,
+    /// the music player) in a scene of its own and runs one frame, so a level loaded next finds the game state a
+    /// player carries into it from the map.
+    /// </summary>
+    public static void BootGameState(GameWorld world)
+    {
+        var boot = world.CreateScene("Boot");
+        world.SceneSource!.BuildScene("shared/GameState", world, boot);
+        foreach (var root in boot.rootObjects.ToList()) world.BringToLife(root);
+        world.Tick(1f / 60f);
     }
 
     /// <summary>

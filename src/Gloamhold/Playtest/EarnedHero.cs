@@ -2,6 +2,7 @@ using System.Globalization;
 using Gloamhold.Engine.Content;
 using Gloamhold.Engine.Scenes;
 using Gloamhold.Engine.Storage;
+using Gloamhold.Launch;
 using Murkwell;
 
 namespace Gloamhold.Playtest;
@@ -81,7 +82,7 @@ public static class EarnedHero
         prefs.SetInt(ProgressKeys.Difficulty, difficulty);
         var world = new GameWorld(content, prefs, 1);
         world.MakeCurrent();
-        LevelBot.BootGameState(world, content);
+        GameContent.BootGameState(world);
         world.LoadSceneNow(level);
         // The frame in which the gates take out what does not come at this difficulty.
         world.Tick(LevelBot.FrameSeconds);
@@ -104,7 +105,7 @@ public static class EarnedHero
     {
         var world = new GameWorld(content, new InMemoryPreferences(), 1);
         world.MakeCurrent();
-        LevelBot.BootGameState(world, content);
+        GameContent.BootGameState(world);
         var roster = Stats.Instance?.Weaponds.ToList() ?? [];
         foreach (var o in world.Objects.ToArray()) world.Remove(o);
         world.Tick(LevelBot.FrameSeconds);

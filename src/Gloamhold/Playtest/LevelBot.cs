@@ -86,7 +86,7 @@ public sealed class LevelBot
         (hero ?? HeroProgress.New).WriteTo(prefs);
         var world = new GameWorld(content, prefs, seed);
         world.MakeCurrent();
-        BootGameState(world, content);
+        GameContent.BootGameState(world);
         world.LoadSceneNow(level);
         world.Tick(FrameSeconds);
         var bot = new LevelBot(world, level, difficulty, seed);
@@ -96,18 +96,6 @@ public sealed class LevelBot
             foreach (var o in world.Objects.ToArray()) world.Remove(o);
             world.Tick(FrameSeconds);
         }
-    }
-
-    /// <summary>
-    /// The game state as the main menu keeps it (purse, stats, the hero's level and weapon, difficulty), through one
-    /// frame, so a level loaded next is played as it is when chosen from the map.
-    /// </summary>
-    public static void BootGameState(GameWorld world, ContentStore content)
-    {
-        var boot = world.CreateScene("Boot");
-        content.BuildScene("shared/GameState", world, boot);
-        foreach (var root in boot.rootObjects.ToList()) world.BringToLife(root);
-        world.Tick(FrameSeconds);
     }
 
     BotResult Run(double maxSeconds)

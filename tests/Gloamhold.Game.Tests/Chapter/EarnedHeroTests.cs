@@ -81,7 +81,7 @@ public class EarnedHeroTests
         hero.WriteTo(prefs);
         var world = new GameWorld(content, prefs, 1);
         world.MakeCurrent();
-        LevelBot.BootGameState(world, content);
+        GameContent.BootGameState(world);
         var stats = Stats.Instance!;
         Assert.Equal(hero.Experience, stats.expAll);
         Assert.Equal(hero.HeroLevel, stats.lvl);
