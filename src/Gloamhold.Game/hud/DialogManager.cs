@@ -55,8 +55,12 @@ public sealed class DialogManager : LanguageFollower
             nextButton?.SetActive(state + 1 < dialogConfig.dialogs.Length);
         }
         shopButton?.SetActive(dialogConfig.shop);
-        World.Ui.Focus(nextButton is { activeSelf: true } ? nextButton.GetComponent<Selectable>() : firstButton);
+        FocusPage();
     }
+
+    /// <summary>Gives the keys and the pad the page's Next, or the first button on the last page.</summary>
+    public void FocusPage() =>
+        World.Ui.Focus(nextButton is { activeSelf: true } ? nextButton.GetComponent<Selectable>() : firstButton);
 
     /// <summary>The Next button: the following page of the open dialog.</summary>
     public void NextPage()

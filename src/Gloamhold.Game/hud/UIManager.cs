@@ -197,19 +197,16 @@ public sealed class UIManager : Behaviour
     /// <summary>A character's dialog or its shop is open: Escape and the pad's back button are theirs, not the pause's.</summary>
     public bool isDialogOpen => dialogGO is { activeInHierarchy: true } || shopGO is { activeInHierarchy: true };
 
-    long _dialogCancelledFrame = -10;
-
-    /// <summary>Escape or the back button closed the shop or the dialog in this frame: it is not also a pause.</summary>
-    public bool dialogCancelledThisFrame => _dialogCancelledFrame == Time.frameCount;
+    /// <summary>The dialog closed in this very frame (by Escape, say): that key is not also a pause.</summary>
+    public bool dialogClosedThisFrame => _dialogClosedFrame == Time.frameCount;
 
     // Escape or the pad's back button: the shop goes back to the character's words, the words close the dialog.
     void CancelDialog()
     {
-        if (isDialogOpen) _dialogCancelledFrame = Time.frameCount;
         if (shopGO is { activeInHierarchy: true })
         {
             shopGO.SetActive(false);
-            World.Ui.Focus(dialogManager?.nextButton is { activeSelf: true } next ? next.GetComponent<Selectable>() : dialogManager?.firstButton);
+            dialogManager?.FocusPage();
         }
         else if (dialogGO is { activeInHierarchy: true }) CloseDialogMenu();
     }

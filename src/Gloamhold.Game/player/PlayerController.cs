@@ -44,7 +44,7 @@ public sealed class PlayerController : Behaviour
         if (World.IsSceneLoaded(SettingsOpener.SettingsScene) || World.IsSceneLoaded(RewardedAds.VideoScene)) return;
         // The pause key works whatever state the level is in; drinking only in play, after the toggle.
         // A character's dialog and its shop close on Escape themselves (the UI's cancel), so the key never also pauses.
-        if (InputManager.Pause && UIManager.Instance is { IsAlive: true } hud && !hud.isDialogOpen && !hud.dialogCancelledThisFrame) hud.Pause();
+        if (InputManager.Pause && UIManager.Instance is { IsAlive: true } hud && !hud.isDialogOpen && !hud.dialogClosedThisFrame) hud.Pause();
         if (GameManager.IsPlaying && InputManager.Health) playerStats?.Health();
     }
 
