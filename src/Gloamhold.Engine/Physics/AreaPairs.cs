@@ -6,7 +6,9 @@ namespace Gloamhold.Engine.Physics;
 /// any more, so it leaves through the same path as one that moved away.
 /// Pairs are kept in one open-addressed table of keys, each with the step it was last found in, so a pair
 /// found costs one look-up, and telling enter from stay needs no second set. A key and its stamp sit side by side,
-/// so a look-up touches one cache line.
+/// so a look-up touches one cache line. An entry also keeps the pair's place in the list of the step that found it,
+/// so a pair found again marks its place in the last step's list, and the pairs that left are read off those
+/// marks in order instead of being looked up once more.
 /// </summary>
 internal sealed class AreaPairs
 {
@@ -14,6 +16,8 @@ internal sealed class AreaPairs
     {
         public ulong Key;
         public int Seen;
+        /// <summary>The pair's place in the list of the step in <see cref="Seen"/>.</summary>
+        public int Place;
     }
 
     Entry[] _table = new Entry[1024];
@@ -22,6 +26,8 @@ internal sealed class AreaPairs
     int _step = 2;
     List<ColliderPair> _previous = new();
     List<ColliderPair> _current = new();
+    // For each place in the last step's list, the step that found its pair again.
+    int[] _foundAgain = new int[256];
 
     public readonly List<ColliderPair> Entered = new();
     public readonly List<ColliderPair> Stayed = new();
@@ -47,8 +53,14 @@ internal sealed class AreaPairs
             _used++;
         }
         else if (e.Seen == _step) return; // found twice in one step
-        (e.Seen == _step - 1 ? Stayed : Entered).Add(pair);
+        if (e.Seen == _step - 1)
+        {
+            Stayed.Add(pair);
+            _foundAgain[e.Place] = _step;
+        }
+        else Entered.Add(pair);
         e.Seen = _step;
+        e.Place = _current.Count;
         _current.Add(pair);
         if (_used * 2 > _table.Length)
             Rehash((_current.Count + _previous.Count) * 4 > _table.Length ? _table.Length * 2 : _table.Length, _step - 1);
@@ -58,10 +70,12 @@ internal sealed class AreaPairs
     public void Finish()
     {
         Left.Clear();
-        foreach (var p in _previous)
-            if (_table[Slot(p.Key)].Seen != _step) Left.Add(p);
+        var previous = _previous;
+        for (int i = 0; i < previous.Count; i++)
+            if (_foundAgain[i] != _step) Left.Add(previous[i]);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        if (_foundAgain.Length < _previous.Count) _foundAgain = new int[Math.Max(_previous.Count, _foundAgain.Length * 2)];
         // Keys of pairs that left stay in the table until it is three-eighths full; then only the pairs still
         // overlapping are kept. The table grows only when those alone would fill a quarter of it (or half, in a step).
         if (_used * 8 > _table.Length * 3) Rehash(_previous.Count * 4 > _table.Length ? _table.Length * 2 : _table.Length, _step);
