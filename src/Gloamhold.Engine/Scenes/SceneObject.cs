@@ -29,7 +29,16 @@ public sealed class SceneObject
     public Scene? scene { get; internal set; }
 
     /// <summary>True from creation until the end of the frame its removal was asked for.</summary>
-    public bool IsAlive { get; internal set; }
+    public bool IsAlive
+    {
+        get => _alive;
+        internal set
+        {
+            if (_alive && !value && transform.SteppingIndex >= 0) World?.Interpolation.NoteGone();
+            _alive = value;
+        }
+    }
+    bool _alive;
 
     /// <summary>Set once the object has been brought into play (its behaviours got their creation call).</summary>
     internal bool IsLive { get; set; }
