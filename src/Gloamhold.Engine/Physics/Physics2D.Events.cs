@@ -101,26 +101,31 @@ public sealed partial class Physics2D
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs);
         var sorted = SortByHearer(list);
         var heard = kind switch { AreaCallKind.Leave => AreaEvents.Leave, AreaCallKind.Enter => AreaEvents.Enter, _ => AreaEvents.Stay };
-        Collider2D? last = null;
-        bool hears = false;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n;)
         {
-            int at = (int)(uint)sorted[i];
-            ref readonly var p = ref list[at >> 1];
-            var (hearer, other) = (at & 1) == 0 ? (p.A, p.B) : (p.B, p.A);
-            if (hearer != last)
+            // One shape's calls, one after another; its pairs are read only if its object hears the event.
+            uint id = (uint)(sorted[i] >> 32);
+            int end = i + 1;
+            while (end < n && (uint)(sorted[end] >> 32) == id) end++;
+            int first = (int)(uint)sorted[i];
+            var hearer = (first & 1) == 0 ? list[first >> 1].A : list[first >> 1].B;
+            if (hearer.sceneObject.Hears(heard))
             {
-                last = hearer;
-                hears = hearer.sceneObject.Hears(heard);
+                var obj = hearer.sceneObject;
+                for (int j = i; j < end; j++)
+                {
+                    int at = (int)(uint)sorted[j];
+                    var other = (at & 1) == 0 ? list[at >> 1].B : list[at >> 1].A;
+                    if (_withdrawn.Count > 0 && Withdrawn(hearer, other)) continue;
+                    switch (kind)
+                    {
+                        case AreaCallKind.Leave: obj.SendAreaLeave(other); break;
+                        case AreaCallKind.Enter: obj.SendAreaEnter(other); break;
+                        default: obj.SendAreaStay(other); break;
+                    }
+                }
             }
-            if (!hears || (_withdrawn.Count > 0 && Withdrawn(hearer, other))) continue;
-            var obj = hearer.sceneObject;
-            switch (kind)
-            {
-                case AreaCallKind.Leave: obj.SendAreaLeave(other); break;
-                case AreaCallKind.Enter: obj.SendAreaEnter(other); break;
-                default: obj.SendAreaStay(other); break;
-            }
+            i = end;
         }
     }
 
