@@ -28,9 +28,14 @@ public sealed partial class Physics2D
     /// </summary>
     void SortOutWithdrawn()
     {
+        // The removed ones are moved to the front, to be dropped once the events are out.
         int gone = 0;
         for (int i = 0; i < _withdrawn.Count; i++)
-            if (!_withdrawn[i].IsAlive) (_withdrawn[gone], _withdrawn[i]) = (_withdrawn[i], _withdrawn[gone++]);
+        {
+            if (_withdrawn[i].IsAlive) continue;
+            (_withdrawn[gone], _withdrawn[i]) = (_withdrawn[i], _withdrawn[gone]);
+            gone++;
+        }
         _withdrawnGone = gone;
     }
 
