@@ -155,7 +155,7 @@ public sealed partial class Physics2D
             if (body == null)
             {
                 // A body with only trigger shapes never meets the solver; it goes where it is put.
-                var t0 = b.transform;
+                var t0 = b.Frame;
                 b.LastPosition = Flat(t0.position);
                 b.LastRotation = t0.rotation;
                 b.BuiltType = b.bodyType;
@@ -165,15 +165,22 @@ public sealed partial class Physics2D
             {
                 body.BodyType = ToSolver(b.bodyType);
                 body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
-                body.IsBullet = false;
+                body.IsBullet = b.HandedBullet = false;
                 b.BuiltType = b.bodyType;
                 RefreshBody(b);
                 if (b.bodyType != BodyType.Static) _world.Interpolation.Track(b.transform); // a static body that starts to move
             }
-            if (body.FixedRotation != b.fixedRotation) { body.FixedRotation = b.fixedRotation; body.Awake = true; }
-            if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
+            if (b.HandedTo != body)
+            {
+                b.HandedTo = body;
+                b.HandedFixedRotation = body.FixedRotation;
+                b.HandedDamping = body.LinearDamping;
+                b.HandedBullet = body.IsBullet;
+            }
+            if (b.HandedFixedRotation != b.fixedRotation) { body.FixedRotation = b.HandedFixedRotation = b.fixedRotation; body.Awake = true; }
+            if (b.HandedDamping != b.linearDamping) body.LinearDamping = b.HandedDamping = b.linearDamping;
 
-            var t = b.transform;
+            var t = b.Frame;
             var pos = Flat(t.position);
             float rot = t.rotation;
             b.Pushed = false;
@@ -209,7 +216,7 @@ public sealed partial class Physics2D
             // Only a body that moves more than a fraction of its size in one step is swept against others
             // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
             bool fast = v.Length() * dt >= b.SweepBelow;
-            body.IsBullet = fast;
+            if (fast != b.HandedBullet) body.IsBullet = b.HandedBullet = fast;
             _anyFast |= fast;
         }
     }
@@ -242,7 +249,7 @@ public sealed partial class Physics2D
     {
         if (b.BuiltType == BodyType.Static) return;
         var body = b.Solver;
-        var t = b.transform;
+        var t = b.Frame;
         if (body == null)
         {
             if (b.velocity == Vector2.Zero) return;

@@ -22,7 +22,17 @@ namespace Gloamhold.Engine.Scenes;
 public abstract class Behaviour : Component
 {
     internal bool Created;
-    internal AreaEvents HandledEvents = AreaEvents.All;
+    /// <summary>The physics events this behaviour's class handles; its object learns of them, so an object none of whose behaviours handles an event is passed over at once.</summary>
+    internal AreaEvents HandledEvents
+    {
+        get => _handledEvents;
+        set
+        {
+            _handledEvents = value;
+            if (sceneObject != null) sceneObject.HeardEvents |= value;
+        }
+    }
+    AreaEvents _handledEvents = AreaEvents.All;
 
     internal bool Handles(AreaEvents e) => (HandledEvents & e) != 0;
     internal bool Started;

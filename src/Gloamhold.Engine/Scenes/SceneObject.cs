@@ -29,7 +29,16 @@ public sealed class SceneObject
     public Scene? scene { get; internal set; }
 
     /// <summary>True from creation until the end of the frame its removal was asked for.</summary>
-    public bool IsAlive { get; internal set; }
+    public bool IsAlive
+    {
+        get => _alive;
+        internal set
+        {
+            if (_alive && !value && transform.SteppingIndex >= 0) World?.Interpolation.NoteGone();
+            _alive = value;
+        }
+    }
+    bool _alive;
 
     /// <summary>Set once the object has been brought into play (its behaviours got their creation call).</summary>
     internal bool IsLive { get; set; }
@@ -43,7 +52,16 @@ public sealed class SceneObject
     /// Its removal (or a parent's) was asked for before it started: it never starts, and its shapes take part in
     /// no area or contact events, as if it had never come.
     /// </summary>
-    internal bool Withdrawn { get; set; }
+    internal bool Withdrawn
+    {
+        get => _withdrawn;
+        set
+        {
+            if (value && !_withdrawn) World?.Physics.NoteWithdrawn(this);
+            _withdrawn = value;
+        }
+    }
+    bool _withdrawn;
     internal bool KeptAlive { get; set; }
 
     public bool activeSelf => _activeSelf;
@@ -188,10 +206,25 @@ public sealed class SceneObject
 
     // Only behaviours that handle an event get it: most objects in an area ignore the stay calls, and a crowded
     // level sends thousands of them each step.
-    internal void SendAreaEnter(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Enter)) b.World!.Call(b, static (x, o) => x.OnAreaEnter((Collider2D)o!), other); }
-    internal void SendAreaStay(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Stay)) b.World!.Call(b, static (x, o) => x.OnAreaStay((Collider2D)o!), other); }
-    internal void SendAreaLeave(Collider2D other) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Leave)) b.World!.Call(b, static (x, o) => x.OnAreaLeave((Collider2D)o!), other); }
-    internal void SendContactBegin(Contact2D contact) { foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Contact)) b.World!.CallContact(b, contact); }
+
+    /// <summary>
+    /// The events some behaviour that ever came into play here handles (it only grows): an event outside it is
+    /// heard by nobody on this object, which is told at once without a look at its components.
+    /// </summary>
+    internal AreaEvents HeardEvents;
+
+    internal void SendAreaEnter(Collider2D other) { if ((HeardEvents & AreaEvents.Enter) == 0) return; foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Enter)) b.World!.Call(b, static (x, o) => x.OnAreaEnter((Collider2D)o!), other); }
+    internal void SendAreaStay(Collider2D other) { if ((HeardEvents & AreaEvents.Stay) == 0) return; foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Stay)) b.World!.Call(b, static (x, o) => x.OnAreaStay((Collider2D)o!), other); }
+    internal void SendAreaLeave(Collider2D other) { if ((HeardEvents & AreaEvents.Leave) == 0) return; foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Leave)) b.World!.Call(b, static (x, o) => x.OnAreaLeave((Collider2D)o!), other); }
+    internal void SendContactBegin(Contact2D contact) { if ((HeardEvents & AreaEvents.Contact) == 0) return; foreach (var b in BehavioursForEvents()) if (b.Handles(AreaEvents.Contact)) b.World!.CallContact(b, contact); }
+
+    /// <summary>Whether a behaviour here would be sent this event now (the same test the sending makes).</summary>
+    internal bool Hears(AreaEvents e)
+    {
+        if ((HeardEvents & e) == 0) return false;
+        foreach (var b in BehavioursForEvents()) if (b.Handles(e)) return true;
+        return false;
+    }
 
     BehaviourEnumerable BehavioursForEvents() => new(this);
 

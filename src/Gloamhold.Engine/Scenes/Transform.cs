@@ -17,8 +17,8 @@ public sealed class Transform
     public float localRotation;
     public Vector3 localScale = Vector3.One;
 
-    /// <summary>This object's last physics step, kept by the world's interpolation when it is moved in steps.</summary>
-    internal Time.SteppedMotion? Stepping;
+    /// <summary>Where the world's interpolation keeps this object's last physics step when it is moved in steps; -1 when not.</summary>
+    internal int SteppingIndex = -1;
 
     public Transform? parent { get; private set; }
     public ListView<Transform> children => new(_children);

@@ -19,23 +19,31 @@ namespace Gloamhold.Engine.Time;
 /// </summary>
 public sealed class StepInterpolation
 {
-    readonly List<SteppedMotion> _tracked = new();
+    // The tracked objects' motions side by side in one array, read front to back twice a step; a transform keeps
+    // its place in it.
+    SteppedMotion[] _tracked = new SteppedMotion[64];
+    int _count;
     bool _inStep;
+    // Some tracked object was removed since the last look: the next step's start drops the removed ones.
+    bool _someGone;
 
     /// <summary>How far the game's time has gone past the last physics step, as a part of a step (0 to 1).</summary>
     public float fraction { get; private set; }
 
     /// <summary>Objects whose stepped motion is interpolated now.</summary>
-    public int TrackedCount => _tracked.Count;
+    public int TrackedCount => _count;
 
     /// <summary>Has the drawing interpolate this object's motion between physics steps; it starts where it stands.</summary>
     public void Track(Transform transform)
     {
-        if (transform.Stepping != null) return;
-        var motion = new SteppedMotion(transform);
-        transform.Stepping = motion;
-        _tracked.Add(motion);
+        if (transform.SteppingIndex >= 0) return;
+        if (_count == _tracked.Length) Array.Resize(ref _tracked, _count * 2);
+        _tracked[_count] = new SteppedMotion(transform);
+        transform.SteppingIndex = _count++;
     }
+
+    /// <summary>A tracked object was removed: it is let go at the next step's start.</summary>
+    internal void NoteGone() => _someGone = true;
 
     /// <summary>
     /// Shows the object where it stands now, with nothing of its last step's motion: for a jump made inside a
@@ -43,7 +51,8 @@ public sealed class StepInterpolation
     /// </summary>
     public void Snap(Transform transform)
     {
-        if (transform.Stepping is not { } motion) return;
+        if (transform.SteppingIndex < 0) return;
+        ref var motion = ref _tracked[transform.SteppingIndex];
         var p = transform.position;
         motion.from = p;
         if (!_inStep) motion.to = p;
@@ -57,13 +66,13 @@ public sealed class StepInterpolation
     {
         var position = transform.position;
         for (var t = transform; t != null; t = t.parent)
-            if (t.Stepping is { } motion) return position + Lag(motion, t == transform ? position : t.position);
+            if (t.SteppingIndex >= 0) return position + Lag(in _tracked[t.SteppingIndex], t == transform ? position : t.position);
         return position;
     }
 
     // How far behind its stepped position the object is drawn: (from - to) · (1 - fraction), or nothing when it was
     // moved since the step (or never stepped), so that move shows whole and at once.
-    Vector3 Lag(SteppedMotion m, Vector3 now)
+    Vector3 Lag(in SteppedMotion m, Vector3 now)
     {
         if (!m.stepped || now != m.to) return Vector3.Zero;
         return (m.from - m.to) * (1f - fraction);
@@ -73,18 +82,27 @@ public sealed class StepInterpolation
     internal void BeginStep()
     {
         _inStep = true;
-        for (int i = _tracked.Count - 1; i >= 0; i--)
+        if (_someGone) LetGoOfRemoved();
+        var tracked = _tracked;
+        for (int i = 0; i < _count; i++)
         {
-            var m = _tracked[i];
-            if (!m.transform.sceneObject.IsAlive)
-            {
-                m.transform.Stepping = null;
-                _tracked[i] = _tracked[^1];
-                _tracked.RemoveAt(_tracked.Count - 1);
-                continue;
-            }
+            ref var m = ref tracked[i];
             m.from = m.transform.position;
             m.begun = true;
+        }
+    }
+
+    void LetGoOfRemoved()
+    {
+        _someGone = false;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            var t = _tracked[i].transform;
+            if (t.sceneObject.IsAlive) continue;
+            t.SteppingIndex = -1;
+            _tracked[i] = _tracked[--_count];
+            _tracked[_count] = default;
+            if (i < _count) _tracked[i].transform.SteppingIndex = i;
         }
     }
 
@@ -96,9 +114,13 @@ public sealed class StepInterpolation
     {
         if (!_inStep) return;
         _inStep = false;
-        foreach (var m in _tracked)
+        // An object removed in the middle of the step (a scene replaced from a physics call) keeps its last motion.
+        bool someGone = _someGone;
+        var tracked = _tracked;
+        for (int i = 0; i < _count; i++)
         {
-            if (!m.transform.sceneObject.IsAlive) continue;
+            ref var m = ref tracked[i];
+            if (someGone && !m.transform.sceneObject.IsAlive) continue;
             var p = m.transform.position;
             // Put into play during this step, it has no start of its own: it shows where it is.
             if (!m.begun) m.from = p;

@@ -4,7 +4,7 @@ using Gloamhold.Engine.Scenes;
 namespace Gloamhold.Engine.Time;
 
 /// <summary>One object's motion in the last physics step, as <see cref="StepInterpolation"/> keeps it.</summary>
-internal sealed class SteppedMotion
+internal struct SteppedMotion
 {
     public readonly Transform transform;
 

@@ -195,6 +195,64 @@ public class AreaEventsTests
     }
 
     [Fact]
+    public void AnObjectRemovedBeforeItStartsIsMetByNobodyEvenInTheStepItArrived()
+    {
+        var w = new PhysicsWorld();
+        var area = w.Object("area", 0, 0);
+        PhysicsWorld.Box(area, 4, 4, trigger: true);
+        var areaLog = area.AddComponent<AreaLog>();
+        var watcher = w.Object("watcher", 0, 0);
+        PhysicsWorld.Box(watcher, 4, 4, trigger: true);
+        var watcherLog = watcher.AddComponent<AreaLog>();
+        var first = w.Object("first", 1, 0, BodyType.Kinematic);
+        PhysicsWorld.Circle(first, 0.3f);
+        AreaLog? lateLog = null;
+        areaLog.onEnter = (log, other) =>
+        {
+            // The first arrival brings a newcomer in the middle of a frame; the area sends it away on sight,
+            // before it ever started.
+            if (other.name == "first")
+            {
+                var late = w.World.Spawn("late", new Vector3(-1, 0, 0));
+                late.AddComponent<Body2D>().bodyType = BodyType.Kinematic;
+                PhysicsWorld.Circle(late, 0.3f);
+                lateLog = late.AddComponent<AreaLog>();
+            }
+            else if (other.name == "late") w.World.Remove(other.sceneObject);
+        };
+        w.Live(area);
+        w.Live(watcher);
+        w.Live(first);
+
+        w.World.Tick(2 / 60f); // two steps in one frame: the newcomer's shape is found in the second
+        Assert.Equal(2, w.Physics.StepsTaken);
+        Assert.Equal("enter first,enter late,stay first", areaLog.Take());
+        Assert.Equal("enter first,stay first", watcherLog.Take());
+        Assert.Equal("", lateLog!.Take());
+        w.Step(); // the newcomer is gone, and its leave is sent to nobody
+        Assert.Equal("stay first", areaLog.Take());
+        Assert.Equal("stay first", watcherLog.Take());
+        Assert.Equal("", lateLog.Take());
+    }
+
+    [Fact]
+    public void ABehaviourAddedToAnObjectAlreadyInAnAreaHearsItFromTheNextStep()
+    {
+        var w = new PhysicsWorld();
+        var area = w.Live(w.Object("area", 0, 0));
+        PhysicsWorld.Box(area, 4, 4, trigger: true);
+        var visitor = w.Live(w.Object("visitor", 0, 0, BodyType.Kinematic));
+        PhysicsWorld.Circle(visitor, 0.3f);
+        w.Steps(2); // met and staying, with nobody on either side to hear it
+        var log = visitor.AddComponent<AreaLog>();
+        w.Step();
+        Assert.Equal("stay area", log.Take());
+        w.World.Remove(area);
+        w.Steps(2);
+        Assert.Equal("stay area,leave area", log.Take()); // removed at the end of the first frame
+    }
+
+    [Fact]
     public void ACopyOfAnObjectGetsShapesOfItsOwn()
     {
         var w = new PhysicsWorld();

@@ -183,6 +183,35 @@ public class StepInterpolationTests
     }
 
     [Fact]
+    public void RemovedObjectsAreLetGoAndTheOthersKeepTheirOwnMotion()
+    {
+        var world = new GameWorld();
+        var scene = world.CreateScene("t");
+        var walkers = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var o = world.CreateObject($"w{i}", scene);
+            o.transform.localPosition = new Vector3(0, i, 0);
+            o.AddComponent<Walker>().velocity = new Vector3(Speed * (i + 1), 0, 0);
+            world.BringToLife(o);
+            walkers.Add(o);
+        }
+        const float frame = 1f / 144f;
+        for (int i = 0; i < 20; i++) world.Tick(frame);
+        Assert.Equal(4, world.Interpolation.TrackedCount);
+        world.Remove(walkers[0]);
+        world.Remove(walkers[2]);
+        for (int i = 0; i < 21; i++) world.Tick(frame);
+        Assert.Equal(2, world.Interpolation.TrackedCount);
+        foreach (int i in new[] { 1, 3 })
+        {
+            // Drawn behind its stepped position by the unfinished part of its own last step.
+            float lag = walkers[i].transform.position.X - Drawn(world, walkers[i]).X;
+            Assert.Equal(Speed * (i + 1) * world.Time.fixedDeltaTime * (1 - world.Interpolation.fraction), lag, 4);
+        }
+    }
+
+    [Fact]
     public void HaltedTimeHoldsThePictureStill()
     {
         var (world, _, sprite) = WalkerWithSprite();
