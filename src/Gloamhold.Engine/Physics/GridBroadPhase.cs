@@ -8,8 +8,8 @@ namespace Gloamhold.Engine.Physics;
 /// The solver's broad phase: a hashed uniform grid of fattened boxes in place of the solver's own tree.
 /// A dungeon is walls and even-sized bodies spread over the floor, so a box is found through the few cells it
 /// covers, at a cost that does not grow with the number of boxes (a tree's does, and the level's long walls make
-/// many of its nodes large). Boxes are fattened by a thin margin and stretched well ahead along their motion; a box
-/// only changes cells when it leaves its fattened box. A box too big
+/// many of its nodes large). Boxes are fattened and stretched along their motion exactly as the tree did, so the
+/// solver meets the same candidate pairs; a box only changes cells when it leaves its fattened box. A box too big
 /// for the grid (beyond <see cref="MaxCells"/> cells) is kept on a short list that every search also reads.
 /// Once its arrays have grown it allocates nothing.
 /// </summary>
@@ -18,12 +18,9 @@ internal sealed class GridBroadPhase : IBroadPhase
     public const float CellSize = 2f;
     const float InverseCell = 1f / CellSize;
     const int MaxCells = 1024;
-    // A pair of fat boxes that overlap is a contact the solver updates every step, touching or not, and walks
-    // while it builds islands: with the tree's margin (0.1 all round, twice the step's motion ahead) about a
-    // quarter of a crowd's contacts never touched. A thin margin all round, with the stretch ahead doubled so a
-    // body walking on keeps its box for as many steps, leaves fewer of them for the same number of box moves.
-    const float Extension = 0.02f;
-    const float Multiplier = 4f;
+    // The solver's margins, kept so the pairs it is given are the ones its tree gave.
+    const float Extension = 0.1f;
+    const float Multiplier = 2f;
     const float CellLimit = 1 << 28;
 
     struct Proxy
