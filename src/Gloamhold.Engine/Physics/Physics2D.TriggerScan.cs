@@ -28,8 +28,7 @@ public sealed partial class Physics2D
             foreach (ref readonly var b in _movingGrid.RestOfBucket(i))
             {
                 // A pair needs a trigger; shapes of one body never pair.
-                if ((!a.Trigger && !b.Trigger) || a.Body == b.Body) continue;
-                if (!Meet(a, b)) continue;
+                if (!((a.Trigger | b.Trigger) & (a.Body != b.Body) & Meet(a, b))) continue;
                 ref readonly var sa = ref shapes[a.Index];
                 ref readonly var sb = ref shapes[b.Index];
                 if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, sb.Shape, sb.ShapeId);
@@ -38,7 +37,7 @@ public sealed partial class Physics2D
             if (!a.Trigger && !staticTriggers) continue;
             foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
             {
-                if ((!a.Trigger && !t.Trigger) || !Meet(a, t)) continue;
+                if (!((a.Trigger | t.Trigger) & Meet(a, t))) continue;
                 ref readonly var sa = ref shapes[a.Index];
                 ref readonly var st = ref statics[t.Index];
                 if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
@@ -48,10 +47,11 @@ public sealed partial class Physics2D
 
     /// <summary>
     /// True when two entries list their shapes in the same cell, that cell is the first both cover, and their
-    /// bounds overlap (touching edges do not count).
+    /// bounds overlap (touching edges do not count). The tests are all made and combined without a branch for each:
+    /// which of them fails changes from one pair to the next, so a branch for each would be mispredicted often.
     /// </summary>
     static bool Meet(in GridEntry a, in GridEntry b) =>
-        b.CellX == a.CellX && b.CellY == a.CellY
-        && (a.FirstFlags | b.FirstFlags) == (GridEntry.FirstColumnBit | GridEntry.FirstRowBit)
-        && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+        (b.CellX == a.CellX) & (b.CellY == a.CellY)
+        & ((a.FirstFlags | b.FirstFlags) == (GridEntry.FirstColumnBit | GridEntry.FirstRowBit))
+        & (a.Min.X < b.Max.X) & (b.Min.X < a.Max.X) & (a.Min.Y < b.Max.Y) & (b.Min.Y < a.Max.Y);
 }
