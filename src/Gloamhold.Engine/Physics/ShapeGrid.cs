@@ -50,12 +50,11 @@ internal sealed class ShapeGrid
     /// <summary>All entries, bucket by bucket: neighbouring cells sit side by side.</summary>
     public ReadOnlySpan<GridEntry> All => new(_entries, 0, _count);
 
-    /// <summary>The entries after entry <paramref name="i"/> in its bucket (the bucket of its cell).</summary>
-    public ReadOnlySpan<GridEntry> RestOfBucket(int i)
+    /// <summary>Where the bucket holding entry <paramref name="i"/> ends (the bucket of its cell).</summary>
+    public int BucketEnd(int i)
     {
         ref readonly var e = ref _entries[i];
-        int end = _start[Hash(e.CellX, e.CellY) + 1];
-        return new ReadOnlySpan<GridEntry>(_entries, i + 1, end - i - 1);
+        return _start[Hash(e.CellX, e.CellY) + 1];
     }
 
     // Rows of cells laid out one after another, so neighbouring cells share cache lines; a world wider than
@@ -77,15 +76,12 @@ internal sealed class ShapeGrid
     /// <summary>Starts a build of up to <paramref name="shapes"/> shapes, handed over one by one with <see cref="Stage"/>.</summary>
     public void BeginStaging(int shapes)
     {
-        if (_staged.Length < shapes)
-        {
-            _staged = new Staged[Math.Max(shapes, _staged.Length * 2)];
-            Array.Resize(ref _shapes, _staged.Length);
-        }
+        if (_shapes.Length < shapes) Array.Resize(ref _shapes, Math.Max(shapes, _shapes.Length * 2));
         // Counts taken by an unfinished build are dropped (and its shapes let go of when the next build finishes).
         if (_staging > 0 || _total > 0) Array.Clear(_fill);
         _shapeCount = Math.Max(_shapeCount, _staging);
         _staging = 0;
+        _triggers = _solids = 0;
         _total = 0;
         _minX = _minY = int.MaxValue;
         _maxX = _maxY = int.MinValue;
@@ -100,12 +96,13 @@ internal sealed class ShapeGrid
     public void Stage(Collider2D c)
     {
         int at = _staging++;
-        if (at == _staged.Length)
-        {
-            Array.Resize(ref _staged, at * 2);
-            Array.Resize(ref _shapes, at * 2);
-        }
-        ref var st = ref _staged[at];
+        if (at == _shapes.Length) Array.Resize(ref _shapes, at * 2);
+        // Triggers and solid shapes are staged apart, so that each bucket can list its triggers first.
+        bool trigger = c.BuiltTrigger;
+        ref var list = ref trigger ? ref _staged : ref _stagedSolid;
+        int k = trigger ? _triggers++ : _solids++;
+        if (k == list.Length) Array.Resize(ref list, k * 2);
+        ref var st = ref list[k];
         _shapes[at] = new GridShape { Geometry = c.Geometry, Shape = c, ShapeId = c.ShapeId };
         st.Entry = new GridEntry
         {
@@ -113,7 +110,7 @@ internal sealed class ShapeGrid
             Max = c.BoundsMax,
             Index = at,
             Body = c.Owner?.ListIndex ?? -1,
-            Trigger = c.BuiltTrigger,
+            Trigger = trigger,
         };
         Range(c.BoundsMin, c.BoundsMax, c.Geometry.Centre, out st.X0, out st.Y0, out st.X1, out st.Y1);
         for (int y = st.Y0; y <= st.Y1; y++)
@@ -131,8 +128,10 @@ internal sealed class ShapeGrid
     {
         int n = _staging;
         int total = _total;
+        int triggers = _triggers, solids = _solids;
         _staging = 0;
         _total = 0;
+        _triggers = _solids = 0;
         for (int i = n; i < _shapeCount; i++) _shapes[i].Shape = null!; // removed shapes are not kept alive
         _shapeCount = n;
         // Buckets follow the number of entries, not shapes: a long wall fills many cells, and crowded
@@ -161,12 +160,8 @@ internal sealed class ShapeGrid
             if (buckets != _fill.Length) Resize(buckets);
             else Array.Clear(_fill);
             _rowShift = rowShift;
-            for (int i = 0; i < n; i++)
-            {
-                ref readonly var st = ref _staged[i];
-                for (int y = st.Y0; y <= st.Y1; y++)
-                    for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
-            }
+            Count(_staged, triggers);
+            Count(_stagedSolid, solids);
         }
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         // Each bucket's end, leaving the counts at zero for the next build.
@@ -180,10 +175,27 @@ internal sealed class ShapeGrid
         }
         _start[count] = run;
         _count = run;
-        // Placed from the last entry back, so each bucket keeps the shapes' order and its end moves down to its start.
-        for (int i = n - 1; i >= 0; i--)
+        // Solid shapes are placed first, each bucket filling from its end, so its triggers come before its solid shapes.
+        Place(_stagedSolid, solids);
+        Place(_staged, triggers);
+    }
+
+    void Count(Staged[] staged, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var st = ref _staged[i];
+            ref readonly var st = ref staged[i];
+            for (int y = st.Y0; y <= st.Y1; y++)
+                for (int x = st.X0; x <= st.X1; x++) _fill[Hash(x, y)]++;
+        }
+    }
+
+    // Placed from the last entry back, so each bucket keeps the shapes' order and its end moves down to its start.
+    void Place(Staged[] staged, int count)
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref readonly var st = ref staged[i];
             var entry = st.Entry;
             for (int y = st.Y1; y >= st.Y0; y--)
             {
@@ -216,6 +228,8 @@ internal sealed class ShapeGrid
     }
 
     Staged[] _staged = new Staged[64];
+    Staged[] _stagedSolid = new Staged[64];
+    int _triggers, _solids;
     GridShape[] _shapes = new GridShape[64];
     int _shapeCount;
 

@@ -30,6 +30,7 @@ public class AreaEventsTests
     [InlineData(Side.DynamicTrigger, Side.StaticSolid)]
     [InlineData(Side.DynamicTrigger, Side.DynamicSolid)]
     [InlineData(Side.KinematicTrigger, Side.DynamicTrigger)]
+    [InlineData(Side.DynamicSolid, Side.KinematicTrigger)] // the solid shape is handed to the grid first
     public void EnterStayLeaveArriveOnePerStepOnBothSides(Side moverSide, Side standerSide)
     {
         var w = new PhysicsWorld();
