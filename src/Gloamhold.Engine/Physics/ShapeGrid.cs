@@ -9,7 +9,7 @@ namespace Gloamhold.Engine.Physics;
 /// </summary>
 internal sealed class ShapeGrid
 {
-    public const float CellSize = 2f;
+    public const float CellSize = 3f;
     const float InverseCell = 1f / CellSize;
     const int MaxCellsPerShape = 4096;
     /// <summary>The most buckets a grid laid out over its shapes' area takes (2 MB of counts).</summary>
