@@ -55,8 +55,6 @@ public sealed partial class Physics2D
 
     static bool Withdrawn(Collider2D a, Collider2D b) => a.sceneObject.Withdrawn || b.sceneObject.Withdrawn;
 
-    enum AreaCallKind { Leave, Enter, Stay }
-
     void Deliver()
     {
         _delivering = true;
@@ -64,9 +62,9 @@ public sealed partial class Physics2D
         try
         {
             // A shape whose object was withdrawn before it started is met by nobody.
-            DeliverArea(_pairs.Left, AreaCallKind.Leave);
-            DeliverArea(_pairs.Entered, AreaCallKind.Enter);
-            DeliverArea(_pairs.Stayed, AreaCallKind.Stay);
+            DeliverArea(_pairs.Left, AreaEvents.Leave);
+            DeliverArea(_pairs.Entered, AreaEvents.Enter);
+            DeliverArea(_pairs.Stayed, AreaEvents.Stay);
             foreach (var c in _contacts)
             {
                 if (Withdrawn(c.A, c.B)) continue;
@@ -94,7 +92,7 @@ public sealed partial class Physics2D
     /// pairs in the list's order, one after another: an object none of whose behaviours handles the event is
     /// looked at once for all of them.
     /// </summary>
-    void DeliverArea(List<ColliderPair> pairs, AreaCallKind kind)
+    void DeliverArea(List<ColliderPair> pairs, AreaEvents heard)
     {
         int n = pairs.Count * 2;
         if (n == 0) return;
@@ -105,7 +103,6 @@ public sealed partial class Physics2D
         }
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs);
         var sorted = SortByHearer(list);
-        var heard = kind switch { AreaCallKind.Leave => AreaEvents.Leave, AreaCallKind.Enter => AreaEvents.Enter, _ => AreaEvents.Stay };
         for (int i = 0; i < n;)
         {
             // One shape's calls, one after another; its pairs are read only if its object hears the event.
@@ -122,10 +119,10 @@ public sealed partial class Physics2D
                     int at = (int)(uint)sorted[j];
                     var other = (at & 1) == 0 ? list[at >> 1].B : list[at >> 1].A;
                     if (_withdrawn.Count > 0 && Withdrawn(hearer, other)) continue;
-                    switch (kind)
+                    switch (heard)
                     {
-                        case AreaCallKind.Leave: obj.SendAreaLeave(other); break;
-                        case AreaCallKind.Enter: obj.SendAreaEnter(other); break;
+                        case AreaEvents.Leave: obj.SendAreaLeave(other); break;
+                        case AreaEvents.Enter: obj.SendAreaEnter(other); break;
                         default: obj.SendAreaStay(other); break;
                     }
                 }
