@@ -38,30 +38,26 @@ public sealed partial class Physics2D
                     ref readonly var sb = ref shapes[b.Index];
                     if (ShapeGeometry.Overlap(sa.Geometry, sb.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, sb.Shape, sb.ShapeId);
                 }
-                foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
-                {
-                    if (!Meet(a, t)) continue;
-                    ref readonly var sa = ref shapes[a.Index];
-                    ref readonly var st = ref statics[t.Index];
-                    if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
-                }
+                MeetStatics(a, shapes, statics);
             }
             // The rest of the bucket is solid shapes, which only meet static triggers.
             if (staticTriggers)
             {
-                for (; i < end; i++)
-                {
-                    ref readonly var a = ref entries[i];
-                    foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
-                    {
-                        if (!(t.Trigger & Meet(a, t))) continue;
-                        ref readonly var sa = ref shapes[a.Index];
-                        ref readonly var st = ref statics[t.Index];
-                        if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
-                    }
-                }
+                for (; i < end; i++) MeetStatics(entries[i], shapes, statics);
             }
             i = end;
+        }
+    }
+
+    /// <summary>A moving shape's entry against the static shapes of its cell: a pair needs a trigger on one side.</summary>
+    void MeetStatics(in GridEntry a, ReadOnlySpan<GridShape> shapes, ReadOnlySpan<GridShape> statics)
+    {
+        foreach (ref readonly var t in _staticGrid.Bucket(a.CellX, a.CellY))
+        {
+            if (!((a.Trigger | t.Trigger) & Meet(a, t))) continue;
+            ref readonly var sa = ref shapes[a.Index];
+            ref readonly var st = ref statics[t.Index];
+            if (ShapeGeometry.Overlap(sa.Geometry, st.Geometry)) _pairs.Add(sa.Shape, sa.ShapeId, st.Shape, st.ShapeId);
         }
     }
 
