@@ -37,13 +37,6 @@ public sealed class Body2D : Component
     /// <summary>True while the solver has the body asleep (it rested for a moment and nothing has touched it since).</summary>
     internal bool IsSleeping => Solver is { Awake: false };
     internal float SweepBelow = float.MaxValue;
-    /// <summary>
-    /// What the solver body <see cref="HandedTo"/> was last given, so each step compares with these instead of
-    /// reading the solver body's own fields; a solver body built anew is read once.
-    /// </summary>
-    internal nkast.Aether.Physics2D.Dynamics.Body? HandedTo;
-    internal bool HandedFixedRotation, HandedBullet;
-    internal float HandedDamping;
     Transform? _frame;
 
     /// <summary>The object's transform, kept at hand: the step reads it for every body.</summary>

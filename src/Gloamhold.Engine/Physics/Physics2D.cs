@@ -165,20 +165,13 @@ public sealed partial class Physics2D
             {
                 body.BodyType = ToSolver(b.bodyType);
                 body.IgnoreCCD = b.bodyType != BodyType.Dynamic;
-                body.IsBullet = b.HandedBullet = false;
+                body.IsBullet = false;
                 b.BuiltType = b.bodyType;
                 RefreshBody(b);
                 if (b.bodyType != BodyType.Static) _world.Interpolation.Track(b.transform); // a static body that starts to move
             }
-            if (b.HandedTo != body)
-            {
-                b.HandedTo = body;
-                b.HandedFixedRotation = body.FixedRotation;
-                b.HandedDamping = body.LinearDamping;
-                b.HandedBullet = body.IsBullet;
-            }
-            if (b.HandedFixedRotation != b.fixedRotation) { body.FixedRotation = b.HandedFixedRotation = b.fixedRotation; body.Awake = true; }
-            if (b.HandedDamping != b.linearDamping) body.LinearDamping = b.HandedDamping = b.linearDamping;
+            if (body.FixedRotation != b.fixedRotation) { body.FixedRotation = b.fixedRotation; body.Awake = true; }
+            if (body.LinearDamping != b.linearDamping) body.LinearDamping = b.linearDamping;
 
             var t = b.Frame;
             var pos = Flat(t.position);
@@ -216,7 +209,7 @@ public sealed partial class Physics2D
             // Only a body that moves more than a fraction of its size in one step is swept against others
             // (walls and other bodies ignore sweeping, so slow bodies cost nothing here).
             bool fast = v.Length() * dt >= b.SweepBelow;
-            if (fast != b.HandedBullet) body.IsBullet = b.HandedBullet = fast;
+            if (body.IsBullet != fast) body.IsBullet = fast;
             _anyFast |= fast;
         }
     }
